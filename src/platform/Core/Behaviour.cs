@@ -1,0 +1,121 @@
+namespace Mergefort.Platform;
+
+/// <summary>
+/// A component with a lifecycle: Awake, OnEnable, Start (before its first Update), Update, LateUpdate,
+/// OnDisable, OnDestroy; and timed sequences that stop when the object is deactivated.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool _awoken;
+    internal bool _started;
+    internal bool _isEnabledApplied;
+    internal bool _startQueued;
+    internal int _coroutineCount;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_destroyed) return;
+            if (value && gameObject.activeInHierarchy) EnableNow();
+            else if (!value && _isEnabledApplied) DisableNow();
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && _isEnabledApplied;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Trigger contact hooks, raised once per contact after the frame's updates.</summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    internal bool HasUpdate;
+    internal bool HasLateUpdate;
+
+    internal void RunActivation(bool active)
+    {
+        if (active)
+        {
+            if (!_awoken)
+            {
+                _awoken = true;
+                Awake();
+                if (_destroyed || !gameObject.activeInHierarchy) return;
+            }
+            if (_enabled) EnableNow();
+        }
+        else if (_isEnabledApplied)
+        {
+            DisableNow();
+        }
+    }
+
+    private void EnableNow()
+    {
+        if (_isEnabledApplied) return;
+        if (!_awoken)
+        {
+            _awoken = true;
+            Awake();
+            if (_destroyed || !gameObject.activeInHierarchy) return;
+        }
+        _isEnabledApplied = true;
+        OnEnable();
+        if (!_started && !_startQueued)
+        {
+            _startQueued = true;
+            World.Require().QueueStart(this);
+        }
+    }
+
+    private void DisableNow()
+    {
+        _isEnabledApplied = false;
+        if (_coroutineCount > 0) StopAllCoroutines();
+        OnDisable();
+    }
+
+    internal void RunStart()
+    {
+        _startQueued = false;
+        if (_started || _destroyed || !isActiveAndEnabled) return;
+        _started = true;
+        Start();
+    }
+
+    internal void RunDestroy()
+    {
+        if (_isEnabledApplied) DisableNow();
+        if (_coroutineCount > 0) StopAllCoroutines();
+        _destroyed = true;
+        if (_awoken) OnDestroy();
+    }
+
+    /// <summary>Starts a timed sequence that runs right after the frame's updates.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => World.Require().Coroutines.Start(this, routine, late: false);
+
+    /// <summary>Starts a timed sequence that runs in the late segment, after every LateUpdate.</summary>
+    public Coroutine StartLateCoroutine(System.Collections.IEnumerator routine) => World.Require().Coroutines.Start(this, routine, late: true);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null) World.Current?.Coroutines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => World.Current?.Coroutines.StopAll(this);
+}

@@ -1,0 +1,34 @@
+namespace Mergefort.Platform;
+
+/// <summary>Base of everything that sits on a <see cref="GameObject"/>.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    internal bool _destroyed;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform transform => gameObject.transform;
+    public string name => gameObject.name;
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    internal virtual void Attach(GameObject go) => _gameObject = go;
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>True once the component or its object has been destroyed (or is about to be, this frame).</summary>
+    public bool IsDestroyed => _destroyed || (_gameObject?.IsDestroyed ?? true);
+
+    public static void Destroy(GameObject? go) => GameObject.Destroy(go);
+
+    public static void Destroy(Component? c) => GameObject.Destroy(c);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => GameObject.FindObjectOfType<T>(includeInactive);
+}

@@ -1,0 +1,214 @@
+namespace Mergefort.Platform;
+
+/// <summary>
+/// Position, scale and z rotation (degrees) relative to the parent. World values are derived on demand;
+/// the hierarchy is shallow, so no caching is needed.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = new(0);
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation;
+
+    public Transform? parent => _parent;
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; OnLocalPositionChanged(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; OnLocalScaleChanged(); }
+    }
+
+    /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
+    public float localRotation
+    {
+        get => _localRotation;
+        set => _localRotation = value;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => new(0, 0, _localRotation);
+        set => _localRotation = value.Z;
+    }
+
+    public float rotation
+    {
+        get => _parent == null ? _localRotation : _parent.rotation + _localRotation;
+        set => _localRotation = _parent == null ? value : value - _parent.rotation;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => new(0, 0, rotation);
+        set => rotation = value.Z;
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_parent == null) return _localScale;
+            var p = _parent.lossyScale;
+            return new Vector3(p.X * _localScale.X, p.Y * _localScale.Y, p.Z * _localScale.Z);
+        }
+    }
+
+    public Vector3 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Vector3 up
+    {
+        get
+        {
+            float r = rotation * MathF.PI / 180f;
+            return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0);
+        }
+    }
+
+    public Vector3 right
+    {
+        get
+        {
+            float r = rotation * MathF.PI / 180f;
+            return new Vector3(MathF.Cos(r), MathF.Sin(r), 0);
+        }
+    }
+
+    /// <summary>Local point of this transform to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = _localScale;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        if (_localRotation != 0)
+        {
+            float r = _localRotation * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            (x, y) = (x * c - y * sn, x * sn + y * c);
+        }
+        var p = new Vector3(_localPosition.X + x, _localPosition.Y + y, _localPosition.Z + local.Z * s.Z);
+        return _parent == null ? p : _parent.TransformPoint(p);
+    }
+
+    /// <summary>World point to the local space of this transform.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        float x = p.X - _localPosition.X, y = p.Y - _localPosition.Y;
+        if (_localRotation != 0)
+        {
+            float r = -_localRotation * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            (x, y) = (x * c - y * sn, x * sn + y * c);
+        }
+        var s = _localScale;
+        return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : (p.Z - _localPosition.Z) / s.Z);
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void SetPositionAndRotation(Vector3 pos, float rotationZ)
+    {
+        position = pos;
+        rotation = rotationZ;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var t = newParent; t != null; t = t._parent)
+            if (t == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        var go = gameObject;
+        var oldScene = go.transform.root.gameObject._scene;
+        if (_parent != null) _parent._children.Remove(this);
+        else oldScene?.RemoveRoot(go);
+        _parent = newParent;
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+            go.SetScene(null);
+        }
+        else
+        {
+            var s = oldScene ?? World.Require().SceneForNewObjects;
+            go.SetScene(s);
+            s?.AddRoot(go);
+        }
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            if (newParent != null)
+            {
+                var ps = newParent.lossyScale;
+                localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+            else
+            {
+                localScale = worldScale;
+            }
+        }
+        OnParentChanged();
+        go.ApplyActivation();
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Transform? Find(string childName)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].gameObject.name == childName) return _children[i];
+        return null;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (_parent != null) _parent._children.Remove(this);
+        _parent = null;
+    }
+
+    protected virtual void OnLocalPositionChanged() { }
+
+    protected virtual void OnLocalScaleChanged() { }
+
+    protected virtual void OnParentChanged() { }
+}

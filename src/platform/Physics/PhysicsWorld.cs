@@ -1,0 +1,162 @@
+namespace Mergefort.Platform;
+
+/// <summary>The colliders and bodies of a world, the shape queries and the trigger contacts of each frame.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider2D> _colliders = new(256);
+    private readonly List<Rigidbody2D> _bodies = new(64);
+    private HashSet<long> _contacts = new();
+    private HashSet<long> _previous = new();
+    private readonly Dictionary<long, (Collider2D a, Collider2D b)> _pairs = new();
+    private readonly List<long> _ended = new(16);
+    private readonly List<Collider2D> _bodyColliders = new(64);
+    private int _nextId = 1;
+    private bool _dirty;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Collider2D c)
+    {
+        c.Id = _nextId++;
+        _colliders.Add(c);
+    }
+
+    internal void Remove(Collider2D c) => _dirty = true;
+
+    internal void AddBody(Rigidbody2D b)
+    {
+        if (!_bodies.Contains(b)) _bodies.Add(b);
+    }
+
+    internal void RemoveBody(Rigidbody2D b) => _bodies.Remove(b);
+
+    private static bool Live(Collider2D c) => c.isActiveAndEnabled;
+
+    private void Compact()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>Moves bodies by their velocity, then raises trigger enter and exit for changed contacts.</summary>
+    public void Step(float dt)
+    {
+        Compact();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].isActiveAndEnabled) _bodies[i].Integrate(dt);
+
+        // Colliders that belong to a body are tested against every collider.
+        _bodyColliders.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Live(c) && c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);
+        }
+        (_previous, _contacts) = (_contacts, _previous);
+        _contacts.Clear();
+        for (int i = 0; i < _bodyColliders.Count; i++)
+        {
+            var a = _bodyColliders[i];
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (b == a || !Live(b)) continue;
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (b.Body == a.Body) continue;
+                // A pair of two bodies is seen from both sides; count it once.
+                if (b.Body != null && b.Body.isActiveAndEnabled && b.Id < a.Id) continue;
+                if (!PhysicsMath.Overlaps(a, b)) continue;
+                long key = Key(a, b);
+                if (!_contacts.Add(key)) continue;
+                if (!_previous.Contains(key))
+                {
+                    _pairs[key] = (a, b);
+                    Raise(a, b, enter: true);
+                    if (!a.isActiveAndEnabled) break;
+                }
+            }
+        }
+        _ended.Clear();
+        foreach (var key in _previous)
+            if (!_contacts.Contains(key)) _ended.Add(key);
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            var key = _ended[i];
+            if (_pairs.Remove(key, out var p))
+            {
+                // Only the sides still in play hear that the contact ended.
+                if (Live(p.a) && Live(p.b)) Raise(p.a, p.b, enter: false);
+            }
+        }
+    }
+
+    private static long Key(Collider2D a, Collider2D b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private static void Raise(Collider2D a, Collider2D b, bool enter)
+    {
+        Notify(a.gameObject, b, enter);
+        if (a.isActiveAndEnabled && b.isActiveAndEnabled) Notify(b.gameObject, a, enter);
+    }
+
+    private static void Notify(GameObject go, Collider2D other, bool enter)
+    {
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is not Behaviour beh || !beh.isActiveAndEnabled) continue;
+            if (enter) beh.OnTriggerEnter2D(other);
+            else beh.OnTriggerExit2D(other);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps a box (size, turned by angle, rounded to quarter turns) from origin along direction up to
+    /// distance; returns the nearest collider met, the earliest-created one on a tie.
+    /// </summary>
+    public RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance)
+    {
+        Compact();
+        int quarter = ((int)MathF.Round(angle / 90f) % 2 + 2) % 2;
+        var half = quarter == 1 ? new Vector2(size.Y / 2, size.X / 2) : size / 2;
+        var d = direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero;
+        Collider2D? best = null;
+        float bestT = float.MaxValue;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Live(c)) continue;
+            float t = PhysicsMath.SweepBox(origin, half, d, MathF.Max(0, distance), c);
+            if (t < 0) continue;
+            if (t < bestT) { bestT = t; best = c; }
+        }
+        return best == null ? default : new RaycastHit2D(best, origin + d * bestT, bestT);
+    }
+
+    /// <summary>Adds every live collider overlapping the circle to results; returns how many were added.</summary>
+    public int OverlapCircle(Vector2 point, float radius, List<Collider2D> results)
+    {
+        Compact();
+        int n = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Live(c) && PhysicsMath.Overlaps(c, point, radius)) { results.Add(c); n++; }
+        }
+        return n;
+    }
+
+    public Collider2D? OverlapPoint(Vector2 point)
+    {
+        Compact();
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var c = _colliders[i];
+            if (Live(c) && PhysicsMath.Overlaps(c, point, 0)) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Mergefort.Platform;
+
+public enum DrawKind : byte
+{
+    Sprite,
+    Text,
+}

@@ -1,0 +1,24 @@
+namespace Mergefort.Platform;
+
+/// <summary>One RGBA picture that sprites cut their pixels from; the desktop backend uploads it as a texture.</summary>
+public sealed class TexturePage
+{
+    public int id { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Straight (not premultiplied) RGBA bytes, row by row from the top.</summary>
+    public byte[] pixels { get; }
+
+    /// <summary>Set by the backend once it has uploaded the page.</summary>
+    public object? NativeTexture { get; set; }
+
+    public TexturePage(int id, int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        this.id = id;
+        this.width = width;
+        this.height = height;
+        this.pixels = pixels;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+
+namespace Mergefort.Platform;
+
+/// <summary>
+/// Advances timed sequences once per frame. A sequence runs at once up to its first yield when started,
+/// and then each frame its wait is over. Stopping takes effect at once, also in the middle of a wait.
+/// </summary>
+public sealed class CoroutineRunner
+{
+    private readonly List<Coroutine> _normal = new(64);
+    private readonly List<Coroutine> _late = new(16);
+    private bool _dirty;
+
+    public int Count => _normal.Count + _late.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, bool late)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var c = new Coroutine { Owner = owner, Routine = routine, Late = late };
+        if (!owner.isActiveAndEnabled)
+        {
+            // An inactive object cannot run sequences; the handle reports finished.
+            c.IsFinished = true;
+            return c;
+        }
+        owner._coroutineCount++;
+        (late ? _late : _normal).Add(c);
+        Step(c);
+        return c;
+    }
+
+    internal void Stop(Coroutine c)
+    {
+        if (c.IsFinished) return;
+        Finish(c);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _normal.Count; i++)
+            if (_normal[i].Owner == owner && !_normal[i].IsFinished) Finish(_normal[i]);
+        for (int i = 0; i < _late.Count; i++)
+            if (_late[i].Owner == owner && !_late[i].IsFinished) Finish(_late[i]);
+    }
+
+    private void Finish(Coroutine c)
+    {
+        c.IsFinished = true;
+        c.Condition = null;
+        c.Awaited = null;
+        c.Owner._coroutineCount--;
+        _dirty = true;
+    }
+
+    /// <summary>Runs the sequences of one segment whose waits are over.</summary>
+    public void Tick(bool late)
+    {
+        var list = late ? _late : _normal;
+        int n = list.Count; // sequences started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.IsFinished || c.Running) continue;
+            if (c.Kind == Coroutine.WaitKind.EndOfFrame) { if (late) Step(c); continue; }
+            if (c.LastFrame == Time.frameCount) continue; // never twice in one frame
+            if (Ready(c)) Step(c);
+        }
+        // Sequences that asked to resume at the end of this frame run in the late pass.
+        if (late)
+        {
+            for (int i = 0; i < _normal.Count; i++)
+            {
+                var c = _normal[i];
+                if (!c.IsFinished && !c.Running && c.Kind == Coroutine.WaitKind.EndOfFrame) Step(c);
+            }
+            Compact();
+        }
+    }
+
+    private static bool Ready(Coroutine c)
+    {
+        switch (c.Kind)
+        {
+            case Coroutine.WaitKind.None:
+            case Coroutine.WaitKind.Frame:
+                return true;
+            case Coroutine.WaitKind.GameTime:
+                return Time.timeAsDouble + 1e-7 >= c.ResumeAt;
+            case Coroutine.WaitKind.RealTime:
+                return Time.unscaledTimeAsDouble + 1e-7 >= c.ResumeAt;
+            case Coroutine.WaitKind.Until:
+                return c.Condition!();
+            case Coroutine.WaitKind.While:
+                return !c.Condition!();
+            case Coroutine.WaitKind.Coroutine:
+                return c.Awaited!.IsFinished;
+            default:
+                return true;
+        }
+    }
+
+    private void Step(Coroutine c)
+    {
+        c.Running = true;
+        c.LastFrame = Time.frameCount;
+        bool more;
+        try
+        {
+            more = c.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            c.Running = false;
+            if (!c.IsFinished) Finish(c);
+            Debug.LogException(e, $"Timed sequence of {c.Owner.GetType().Name} failed");
+            return;
+        }
+        c.Running = false;
+        if (c.IsFinished) return; // stopped from inside
+        if (!more)
+        {
+            Finish(c);
+            return;
+        }
+        object? y = c.Routine.Current;
+        c.Condition = null;
+        c.Awaited = null;
+        switch (y)
+        {
+            case null:
+                c.Kind = Coroutine.WaitKind.Frame;
+                break;
+            case WaitForSeconds w:
+                c.Kind = Coroutine.WaitKind.GameTime;
+                c.ResumeAt = Time.timeAsDouble + w.seconds;
+                break;
+            case WaitForSecondsRealtime r:
+                c.Kind = Coroutine.WaitKind.RealTime;
+                c.ResumeAt = Time.unscaledTimeAsDouble + r.seconds;
+                break;
+            case WaitUntil u:
+                c.Kind = Coroutine.WaitKind.Until;
+                c.Condition = u.condition;
+                break;
+            case WaitWhile ww:
+                c.Kind = Coroutine.WaitKind.While;
+                c.Condition = ww.condition;
+                break;
+            case Coroutine other:
+                c.Kind = Coroutine.WaitKind.Coroutine;
+                c.Awaited = other;
+                break;
+            case IEnumerator nested:
+                c.Kind = Coroutine.WaitKind.Coroutine;
+                c.Awaited = Start(c.Owner, nested, c.Late);
+                break;
+            case WaitForEndOfFrame:
+                c.Kind = Coroutine.WaitKind.EndOfFrame;
+                break;
+            default:
+                c.Kind = Coroutine.WaitKind.Frame;
+                break;
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _normal.RemoveAll(static c => c.IsFinished);
+        _late.RemoveAll(static c => c.IsFinished);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Mergefort.Platform;
+
+/// <summary>The pooled state of one tween; game code holds it through a <see cref="Tween"/> handle.</summary>
+internal sealed class TweenCore
+{
+    public int Version;
+    public bool Alive;
+    public bool Started;
+    public TweenKind Kind;
+    public object? Target;
+    public Transform? Transform;
+    public IFadeTarget? Fade;
+    public Image? Image;
+    public Action<float>? Setter;
+    public Vector3 From, To, Strength;
+    public float FromF, ToF;
+    public float Duration, Elapsed, Delay;
+    public Ease Ease;
+    public bool Unscaled;
+    public int Loops, LoopsDone;
+    public LoopType LoopType;
+    public int Vibrato;
+    public float Elasticity, Randomness;
+    public Action? OnComplete;
+    public Vector3 ShakeOffset;
+    public int ShakeStep = -1;
+
+    public void Reset()
+    {
+        Alive = false;
+        Started = false;
+        Target = null;
+        Transform = null;
+        Fade = null;
+        Image = null;
+        Setter = null;
+        OnComplete = null;
+        From = To = Strength = ShakeOffset = Vector3.Zero;
+        FromF = ToF = 0;
+        Duration = Elapsed = Delay = 0;
+        Ease = Easing.Default;
+        Unscaled = false;
+        Loops = 1;
+        LoopsDone = 0;
+        LoopType = LoopType.Restart;
+        Vibrato = 10;
+        Elasticity = 1;
+        Randomness = 90;
+        ShakeStep = -1;
+    }
+
+    public bool TargetGone =>
+        (Transform != null && Transform.IsDestroyed) ||
+        (Fade != null && Fade.gameObject.IsDestroyed) ||
+        (Image != null && Image.IsDestroyed);
+}

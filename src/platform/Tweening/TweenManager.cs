@@ -1,0 +1,201 @@
+namespace Mergefort.Platform;
+
+/// <summary>Runs every tween once per frame; tween states come from a pool and go back to it.</summary>
+public sealed class TweenManager
+{
+    private readonly List<TweenCore> _active = new(64);
+    private readonly Stack<TweenCore> _free = new(64);
+    private readonly System.Random _shakeRandom = new(7);
+    private bool _dirty;
+
+    public int Count => _active.Count;
+
+    internal TweenCore Rent(TweenKind kind, object? target, float duration)
+    {
+        var c = _free.Count > 0 ? _free.Pop() : new TweenCore();
+        c.Reset();
+        c.Version++;
+        c.Alive = true;
+        c.Kind = kind;
+        c.Target = target;
+        c.Duration = Math.Max(0, duration);
+        _active.Add(c);
+        return c;
+    }
+
+    internal void Kill(TweenCore c, bool complete)
+    {
+        if (!c.Alive) return;
+        if (complete && !c.TargetGone)
+        {
+            if (!c.Started) Capture(c);
+            Apply(c, 1f, final: true);
+            c.Alive = false;
+            _dirty = true;
+            c.OnComplete?.Invoke();
+            return;
+        }
+        c.Alive = false;
+        _dirty = true;
+    }
+
+    /// <summary>Kills (or completes) every tween on a target: a transform, a graphic, a canvas group or any object given as target.</summary>
+    public int KillTarget(object target, bool complete)
+    {
+        int n = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            if (c.Alive && ReferenceEquals(c.Target, target)) { Kill(c, complete); n++; }
+        }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i].Alive && ReferenceEquals(_active[i].Target, target)) return true;
+        return false;
+    }
+
+    public void Tick()
+    {
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _active[i];
+            if (!c.Alive) continue;
+            if (c.TargetGone) { c.Alive = false; _dirty = true; continue; }
+            float dt = c.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            if (c.Delay > 0)
+            {
+                c.Delay -= dt;
+                if (c.Delay > 0) continue;
+                dt = -c.Delay;
+                c.Delay = 0;
+            }
+            if (!c.Started) Capture(c);
+            c.Elapsed += dt;
+            if (c.Duration <= 0 || c.Elapsed >= c.Duration)
+            {
+                if (c.Loops < 0 || c.LoopsDone + 1 < c.Loops)
+                {
+                    c.LoopsDone++;
+                    float carry = c.Duration <= 0 ? 0 : c.Elapsed - c.Duration;
+                    Apply(c, 1f, final: true);
+                    NextLoop(c);
+                    c.Elapsed = c.Duration <= 0 ? 0 : Math.Min(carry, c.Duration);
+                    Apply(c, c.Duration <= 0 ? 0 : c.Elapsed / c.Duration, final: false);
+                    continue;
+                }
+                Apply(c, 1f, final: true);
+                c.Alive = false;
+                _dirty = true;
+                c.OnComplete?.Invoke();
+                continue;
+            }
+            Apply(c, c.Elapsed / c.Duration, final: false);
+        }
+        if (_dirty)
+        {
+            _dirty = false;
+            for (int i = _active.Count - 1; i >= 0; i--)
+            {
+                var c = _active[i];
+                if (c.Alive) continue;
+                _active.RemoveAt(i);
+                c.Reset();
+                _free.Push(c);
+            }
+        }
+    }
+
+    private static void NextLoop(TweenCore c)
+    {
+        switch (c.LoopType)
+        {
+            case LoopType.Yoyo:
+                (c.From, c.To) = (c.To, c.From);
+                (c.FromF, c.ToF) = (c.ToF, c.FromF);
+                break;
+            case LoopType.Incremental:
+                var d = c.To - c.From;
+                c.From = c.To;
+                c.To += d;
+                float df = c.ToF - c.FromF;
+                c.FromF = c.ToF;
+                c.ToF += df;
+                break;
+        }
+        c.ShakeStep = -1;
+    }
+
+    private static void Capture(TweenCore c)
+    {
+        c.Started = true;
+        switch (c.Kind)
+        {
+            case TweenKind.Move: c.From = c.Transform!.position; break;
+            case TweenKind.LocalMove: c.From = c.Transform!.localPosition; break;
+            case TweenKind.Scale: c.From = c.Transform!.localScale; break;
+            case TweenKind.Rotate: c.FromF = c.Transform!.localRotation; break;
+            case TweenKind.Fade: c.FromF = c.Fade!.alpha; break;
+            case TweenKind.Fill: c.FromF = c.Image!.fillAmount; break;
+            case TweenKind.PunchScale:
+            case TweenKind.ShakeScale: c.From = c.Transform!.localScale; break;
+            case TweenKind.PunchPosition:
+            case TweenKind.ShakePosition: c.From = c.Transform!.localPosition; break;
+        }
+    }
+
+    private void Apply(TweenCore c, float t, bool final)
+    {
+        float e = Easing.Evaluate(c.Ease, t);
+        switch (c.Kind)
+        {
+            case TweenKind.Move: c.Transform!.position = Vector3.Lerp(c.From, c.To, e); break;
+            case TweenKind.LocalMove: c.Transform!.localPosition = Vector3.Lerp(c.From, c.To, e); break;
+            case TweenKind.Scale: c.Transform!.localScale = Vector3.Lerp(c.From, c.To, e); break;
+            case TweenKind.Rotate: c.Transform!.localRotation = c.FromF + (c.ToF - c.FromF) * e; break;
+            case TweenKind.Fade: c.Fade!.alpha = c.FromF + (c.ToF - c.FromF) * e; break;
+            case TweenKind.Fill: c.Image!.fillAmount = c.FromF + (c.ToF - c.FromF) * e; break;
+            case TweenKind.Float: c.Setter!(c.FromF + (c.ToF - c.FromF) * e); break;
+            case TweenKind.Delay: break;
+            case TweenKind.PunchScale:
+                c.Transform!.localScale = final ? c.From : c.From + c.Strength * Punch(c, t);
+                break;
+            case TweenKind.PunchPosition:
+                c.Transform!.localPosition = final ? c.From : c.From + c.Strength * Punch(c, t);
+                break;
+            case TweenKind.ShakeScale:
+                c.Transform!.localScale = final ? c.From : c.From + Shake(c, t);
+                break;
+            case TweenKind.ShakePosition:
+                c.Transform!.localPosition = final ? c.From : c.From + Shake(c, t);
+                break;
+        }
+    }
+
+    /// <summary>A damped oscillation: full strength at first, back to rest at the end.</summary>
+    private static float Punch(TweenCore c, float t)
+    {
+        float decay = MathF.Pow(1 - t, 1 + Math.Clamp(c.Elasticity, 0, 1));
+        return MathF.Sin(t * MathF.PI * Math.Max(1, c.Vibrato)) * decay;
+    }
+
+    /// <summary>Random offsets, a new one for each of the vibrato steps, fading out over the tween.</summary>
+    private Vector3 Shake(TweenCore c, float t)
+    {
+        int steps = Math.Max(1, c.Vibrato);
+        int step = (int)(t * steps);
+        if (step != c.ShakeStep)
+        {
+            c.ShakeStep = step;
+            double spread = Math.Clamp(c.Randomness, 0, 180) * Math.PI / 180.0;
+            double baseAngle = _shakeRandom.NextDouble() * Math.PI * 2;
+            double a = baseAngle + (_shakeRandom.NextDouble() - 0.5) * spread;
+            c.ShakeOffset = new Vector3((float)Math.Cos(a) * c.Strength.X, (float)Math.Sin(a) * c.Strength.Y, 0);
+        }
+        return c.ShakeOffset * (1 - t);
+    }
+}

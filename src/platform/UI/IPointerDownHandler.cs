@@ -1,0 +1,6 @@
+namespace Mergefort.Platform;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Mergefort.Platform;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData e);
+}
