@@ -1,0 +1,83 @@
+namespace Mergefort.Foundation;
+
+/// <summary>
+/// Values that several managers share at run time, and the player's settings switches, which live in the
+/// preference store (a switch reads as on only when its stored int is 1).
+/// </summary>
+public static class Contains
+{
+    public const float ShakeScale = 0.2f;
+
+    public static int StartIndexPoint;
+
+    /// <summary>Experience needed to finish the current player level.</summary>
+    public static int ExpNeedReach;
+
+    /// <summary>Seconds until the retention notification (remote setting "notification_time").</summary>
+    public static int time_to_push = 36000;
+
+    /// <summary>Extra earning factor while more-cash runs (2, else 0).</summary>
+    public static float MultiRewardFromCoins;
+
+    /// <summary>Extra earning factor while the multi-reward runs.</summary>
+    public static float MultiRewardFromLuckyWheel;
+
+    /// <summary>Factor read by the weapon fire rate; nothing changes it.</summary>
+    public static float SpeedUpTimes;
+
+    public static float EquipmentPercentIncreaseDamage;
+    public static float EquipmentPercentIncreaseCritRate;
+    public static float EquipmentPercentIncreaseCritAmount;
+
+    public static int NumberTimeOpenShop;
+    public static float LastTimeShowFSAShop;
+
+    static Contains() => StaticState.Register(Reset);
+
+    public static bool IsSoundOn
+    {
+        get => PlayerPrefs.GetInt("IsSoundOn", 1) == 1;
+        set => PlayerPrefs.SetInt("IsSoundOn", value ? 1 : 0);
+    }
+
+    public static bool IsMusicOn
+    {
+        get => PlayerPrefs.GetInt("IsMusicOn", 1) == 1;
+        set => PlayerPrefs.SetInt("IsMusicOn", value ? 1 : 0);
+    }
+
+    /// <summary>Battery saving: 30 frames per second instead of 60.</summary>
+    public static bool IsBatteryOn
+    {
+        get => PlayerPrefs.GetInt("IsBatteryOn", 0) == 1;
+        set => PlayerPrefs.SetInt("IsBatteryOn", value ? 1 : 0);
+    }
+
+    public static bool IsNotificationOn
+    {
+        get => PlayerPrefs.GetInt("IsNotificationOn", 1) == 1;
+        set => PlayerPrefs.SetInt("IsNotificationOn", value ? 1 : 0);
+    }
+
+    /// <summary>The build number of the update offer the player last dismissed.</summary>
+    public static string LastVersionUpdate
+    {
+        get => PlayerPrefs.GetString("VersionUpdate", Version.bundleVersion);
+        set => PlayerPrefs.SetString("VersionUpdate", value);
+    }
+
+    private static void Reset()
+    {
+        StartIndexPoint = 0;
+        ExpNeedReach = 0;
+        time_to_push = 36000;
+        MultiRewardFromCoins = 0;
+        MultiRewardFromLuckyWheel = 0;
+        SpeedUpTimes = 0;
+        EquipmentPercentIncreaseDamage = 0;
+        EquipmentPercentIncreaseCritRate = 0;
+        EquipmentPercentIncreaseCritAmount = 0;
+        NumberTimeOpenShop = 0;
+        LastTimeShowFSAShop = 0;
+    }
+}
