@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text;
+
+namespace Mergefort.Services;
+
+/// <summary>
+/// The game's log: information, errors and warnings (alerts), written to the console and, once
+/// <see cref="Install"/> has run, to mergefort.log in the data folder. Silent while
+/// <see cref="IS_ENABLE_LOG"/> is off. Logging never throws: when the file cannot be written the log
+/// carries on on the console alone. Error lines are also kept for the run summary.
+/// </summary>
+public static class LogGame
+{
+    public enum Level
+    {
+        Info,
+        Error,
+        Warning,
+    }
+
+    public const string LogFileName = "mergefort.log";
+    public const string PreviousLogFileName = "mergefort.previous.log";
+
+    /// <summary>How many error lines are kept for the summary; later ones are counted but not kept.</summary>
+    public const int MaxErrorsKept = 1000;
+
+    /// <summary>The log's switch; on from start.</summary>
+    public static bool IS_ENABLE_LOG = true;
+
+    /// <summary>Whether lines are echoed to the console (standard output, errors and alerts to standard error).</summary>
+    public static bool ConsoleEnabled = true;
+
+    private static readonly object Gate = new();
+    private static readonly List<string> ErrorLines = new();
+    private static readonly Action<string> EngineLogSink = Log;
+    private static readonly Action<string> EngineErrorSink = Error;
+    private static StreamWriter? _file;
+    private static bool _exitHooked;
+
+    /// <summary>Raised for every line written, after it was written.</summary>
+    public static event Action<Level, string>? Written;
+
+    /// <summary>The log file in use, or null while the log goes to the console only.</summary>
+    public static string? LogFilePath { get; private set; }
+
+    /// <summary>Error lines of this run, oldest first, at most <see cref="MaxErrorsKept"/>.</summary>
+    public static IReadOnlyList<string> Errors => ErrorLines;
+
+    /// <summary>Every error line of this run, also those beyond the kept ones.</summary>
+    public static int ErrorCount { get; private set; }
+
+    static LogGame() => StaticState.Register(Reset);
+
+    public static void Log(string message) => Write(Level.Info, message);
+
+    public static void Error(string message)
+    {
+        if (!IS_ENABLE_LOG) return;
+        lock (Gate)
+        {
+            ErrorCount++;
+            if (ErrorLines.Count < MaxErrorsKept) ErrorLines.Add(message ?? "");
+        }
+        Write(Level.Error, message);
+    }
+
+    public static void Alert(string message) => Write(Level.Warning, message);
+
+    /// <summary>
+    /// Routes the engine's log into the game's and opens the log file in
+    /// <see cref="Application.persistentDataPath"/> (the last run's log is kept beside it).
+    /// </summary>
+    public static void Install() => Install(Application.persistentDataPath);
+
+    public static void Install(string folder)
+    {
+        Debug.LogSink = EngineLogSink;
+        Debug.ErrorSink = EngineErrorSink;
+        OpenFile(folder);
+    }
+
+    /// <summary>Writes buffered lines to the file.</summary>
+    public static void Flush()
+    {
+        lock (Gate)
+        {
+            if (_file == null) return;
+            try
+            {
+                _file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropFile(e);
+            }
+        }
+    }
+
+    /// <summary>Flushes and closes the file; later lines go to the console only.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            if (_file == null) return;
+            try
+            {
+                _file.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // The file is closed either way.
+            }
+            _file = null;
+            LogFilePath = null;
+        }
+    }
+
+    private static void OpenFile(string folder)
+    {
+        Close();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, LogFileName);
+            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousLogFileName), overwrite: true);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            lock (Gate)
+            {
+                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
+                LogFilePath = path;
+            }
+            if (!_exitHooked)
+            {
+                _exitHooked = true;
+                AppDomain.CurrentDomain.ProcessExit += static (_, _) => Close();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ConsoleLine(Level.Error, $"The log file could not be opened in '{folder}' ({e.Message}); logging to the console only.");
+        }
+    }
+
+    private static void Write(Level level, string? message)
+    {
+        if (!IS_ENABLE_LOG) return;
+        message ??= "";
+        if (ConsoleEnabled) ConsoleLine(level, message);
+        lock (Gate)
+        {
+            if (_file != null)
+            {
+                try
+                {
+                    Span<char> stamp = stackalloc char[24];
+                    Time.unscaledTimeAsDouble.TryFormat(stamp, out int n, "F3", CultureInfo.InvariantCulture);
+                    _file.Write(stamp[..n]);
+                    _file.Write(LevelTag(level));
+                    _file.WriteLine(message);
+                    if (level != Level.Info) _file.Flush();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    DropFile(e);
+                }
+            }
+        }
+        Written?.Invoke(level, message);
+    }
+
+    private static string LevelTag(Level level) => level switch
+    {
+        Level.Error => " [Error] ",
+        Level.Warning => " [Alert] ",
+        _ => " ",
+    };
+
+    private static void ConsoleLine(Level level, string message)
+    {
+        try
+        {
+            var w = level == Level.Info ? Console.Out : Console.Error;
+            if (level != Level.Info) w.Write(LevelTag(level).AsSpan(1));
+            w.WriteLine(message);
+        }
+        catch (IOException)
+        {
+            // A closed console must not stop the game.
+        }
+    }
+
+    private static void DropFile(Exception e)
+    {
+        var path = LogFilePath;
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Already broken; nothing more to do.
+        }
+        _file = null;
+        LogFilePath = null;
+        ConsoleLine(Level.Error, $"The log file '{path}' could not be written ({e.Message}); logging to the console only.");
+    }
+
+    private static void Reset()
+    {
+        Close();
+        IS_ENABLE_LOG = true;
+        ConsoleEnabled = true;
+        Written = null;
+        lock (Gate)
+        {
+            ErrorLines.Clear();
+            ErrorCount = 0;
+        }
+    }
+}
