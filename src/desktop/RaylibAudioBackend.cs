@@ -207,7 +207,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             clip.NativeHandle = null;
         }
         _sounds.Clear();
-        if (_deviceOpen) Raylib.CloseAudioDevice();
+        if (_deviceOpen && IsAvailable) Raylib.CloseAudioDevice();
         _deviceOpen = false;
     }
 }

@@ -27,6 +27,7 @@ public static class PlaceholderArt
             .Add("death-line", 256, 40, DrawDeathLine, pixelsPerUnit: WorldPixelsPerUnit)
             .Add(new SpriteRecipe("bar", 128, 128, DrawBar) { Border = new Vector4(56, 56, 56, 56) })
             .Add(new SpriteRecipe("pill", 96, 96, DrawPill) { Border = new Vector4(46, 46, 46, 46) })
+            .Add(new SpriteRecipe("pill-fill", 64, 64, DrawPillFill) { Border = new Vector4(30, 30, 30, 30) })
             .Add(new SpriteRecipe("button-green", 160, 160, DrawGreenButton) { Border = new Vector4(70, 70, 70, 70) })
             .Add("button-round", 132, 132, DrawRoundButton)
             .Add("icon-coin", 96, 96, DrawCoin)
@@ -114,6 +115,13 @@ public static class PlaceholderArt
         var body = Shape.RoundedRectangle(3, 3, 90, 90, 45);
         c.Fill(body, Brush.Vertical(3, 93, PlaceholderPalette.Ink.WithAlpha(0.85f), Color.Lerp(PlaceholderPalette.Ink, PlaceholderPalette.Bar, 0.6f).WithAlpha(0.85f)));
         c.StrokeInside(body, 3, PlaceholderPalette.BarRim.WithAlpha(0.9f));
+    }
+
+    private static void DrawPillFill(PixelCanvas c)
+    {
+        var body = Shape.RoundedRectangle(2, 2, 60, 60, 30);
+        c.Fill(body, Brush.Vertical(2, 62, Color.white, Color.FromHex("#c9c9d9")));
+        c.Fill(Shape.RoundedRectangle(12, 8, 40, 12, 6), Color.white.WithAlpha(0.5f));
     }
 
     private static void DrawGreenButton(PixelCanvas c)

@@ -74,11 +74,8 @@ public static class PlaceholderPlayScene
         PlaceholderUi.Label(wave, "WAVE 1", 50, text, TextAnchor.LowerLeft);
         var track = PlaceholderUi.Rect("Progress", top, new(0, 0.5f), new(0, 0.5f), new(0, 1), new(172, -10), new(290, 40));
         PlaceholderUi.Image(track, PlaceholderArt.Get("pill"), Color.white, sliced: true);
-        var fill = PlaceholderUi.Rect("Fill", track, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-10, -10));
-        var fillImage = PlaceholderUi.Image(fill, PlaceholderArt.Get("pill"), PlaceholderPalette.Violet, blocksPointer: false);
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 0.35f;
+        var fill = PlaceholderUi.Rect("Fill", track, Vector2.Zero, new(0.35f, 1), new(0, 0.5f), new(6, 0), new(0, -12));
+        PlaceholderUi.Image(fill, PlaceholderArt.Get("pill-fill"), PlaceholderPalette.Violet, sliced: true, blocksPointer: false);
 
         controller.coinsText = Counter(top, "Coins", "icon-coin", new(-26, 44), "1,250");
         Counter(top, "Diamonds", "icon-diamond", new(-26, -44), "35");
