@@ -62,6 +62,14 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("DISPLAY", r.Output);
     }
 
+    [Fact]
+    public void An_unusable_data_folder_is_reported_and_nothing_runs()
+    {
+        var r = Run(TimeSpan.FromSeconds(30), null, "--headless", "--seconds", "1", "--data-dir", "/proc/mergefort-cannot-exist");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("cannot use the data folder /proc/mergefort-cannot-exist", r.Output);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "many")]
