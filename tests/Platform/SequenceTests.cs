@@ -41,6 +41,71 @@ public class SequenceTests
         }
     }
 
+    /// <summary>Starts a counting sequence from the lifecycle step it is told to.</summary>
+    private sealed class EarlyStarter : Behaviour
+    {
+        public static string When = "";
+        public static bool Late;
+        public readonly int[] Count = new int[1];
+        public Coroutine? Handle;
+
+        private void Begin(string step)
+        {
+            if (step != When) return;
+            var routine = Counter();
+            Handle = Late ? StartLateCoroutine(routine) : StartCoroutine(routine);
+        }
+
+        private IEnumerator Counter()
+        {
+            while (true)
+            {
+                Count[0]++;
+                yield return null;
+            }
+        }
+
+        protected override void Awake() => Begin(nameof(Awake));
+        protected override void OnEnable() => Begin(nameof(OnEnable));
+        protected override void Start() => Begin(nameof(Start));
+    }
+
+    [Theory]
+    [InlineData("Awake", false)]
+    [InlineData("Awake", true)] // a manager that starts its late-segment tick when it is created
+    [InlineData("OnEnable", false)]
+    [InlineData("Start", true)]
+    public void A_sequence_can_be_started_from_any_waking_step(string when, bool late)
+    {
+        EarlyStarter.When = when;
+        EarlyStarter.Late = late;
+        EarlyStarter? e = null;
+        using var h = TestHost.Boot(_ => e = new GameObject("early").AddComponent<EarlyStarter>());
+        h.RunFrames(10);
+        Assert.False(e!.Handle!.IsFinished);
+        Assert.InRange(e.Count[0], 10, 11);
+        // Deactivation still ends it.
+        e.gameObject.SetActive(false);
+        Assert.True(e.Handle.IsFinished);
+    }
+
+    [Fact]
+    public void Starting_a_sequence_on_an_inactive_object_is_refused_with_an_error()
+    {
+        var (h, r) = Boot();
+        using var _ = h;
+        var errors = new List<string>();
+        Debug.ErrorSink = errors.Add;
+        r.gameObject.SetActive(false);
+        bool ran = false;
+        var seq = r.StartCoroutine(r.Wait(null!, () => ran = true));
+        h.RunFrames(3);
+        Assert.True(seq.IsFinished);
+        Assert.False(ran);
+        Assert.Single(errors);
+        Assert.Contains("runner", errors[0]);
+    }
+
     private static (HeadlessHost host, Runner runner) Boot(float step = 1f / 60f)
     {
         Runner? r = null;

@@ -23,9 +23,11 @@ public sealed class CoroutineRunner
     {
         ArgumentNullException.ThrowIfNull(routine);
         var c = new Coroutine { Owner = owner, Routine = routine, Late = late };
-        if (!owner.isActiveAndEnabled)
+        // Awake may start sequences too: the object is active then, though OnEnable has not run yet.
+        if (owner.IsDestroyed || !owner.enabled || !owner.gameObject.activeInHierarchy)
         {
             // An inactive object cannot run sequences; the handle reports finished.
+            Debug.LogError($"Timed sequence of {owner.GetType().Name} on '{owner.name}' was not started: the object is inactive.");
             c.IsFinished = true;
             return c;
         }
