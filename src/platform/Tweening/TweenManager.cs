@@ -110,8 +110,8 @@ public sealed class TweenManager
         }
     }
 
-    // Frame steps are floats: a duration of whole frames can be missed by a hair (1 s of 1/60 s steps sums
-    // to 0.99999994), which would end the tween a frame late. Durations end within this share of their length.
+    // Frame steps are floats: a duration of whole frames can be missed by a hair (50 steps of 0.02 s sum to
+    // 0.99999998 s), which would end the tween a frame late. Durations end within this share of their length.
     private static double Tolerance(double seconds) => 1e-6 * (1 + Math.Abs(seconds));
 
     private static void NextLoop(TweenCore c)
