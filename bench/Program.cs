@@ -2,7 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace Mergefort.Bench;
 
+/// <summary>
+/// "scenario" runs the frame scenario and prints microseconds and bytes per frame; anything else goes
+/// to BenchmarkDotNet's switcher (for example `--filter *FrameBenchmarks*`).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "scenario") return ScenarioBenchmark.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Mergefort.Tests.Platform;
 
 [Collection("Static game state")]
@@ -9,7 +7,17 @@ public class LifecycleTests
     {
         public static readonly List<string> Log = new();
         public string Id = "";
-        protected override void Awake() => Log.Add(Id + ".Awake");
+        public Vector3 AwakePosition;
+        public GameObject? Partner;
+        public bool PartnerSeenInAwake;
+
+        protected override void Awake()
+        {
+            AwakePosition = transform.position;
+            PartnerSeenInAwake = Partner != null;
+            Log.Add(Id + ".Awake");
+        }
+
         protected override void OnEnable() => Log.Add(Id + ".OnEnable");
         protected override void Start() => Log.Add(Id + ".Start");
         protected internal override void Update() => Log.Add(Id + ".Update");
@@ -18,60 +26,332 @@ public class LifecycleTests
         protected override void OnDestroy() => Log.Add(Id + ".OnDestroy");
     }
 
+    private static Probe AddProbe(GameObject go, string id)
+    {
+        // An active object outside a scene build or template wakes inside AddComponent, before the id is set.
+        var p = go.AddComponent<Probe>();
+        p.Id = id;
+        return p;
+    }
+
+    private static string Log() => string.Join(" ", Probe.Log);
+
     private static HeadlessHost Host(Action<Scene> build)
     {
-        var h = new HeadlessHost(new HeadlessOptions { Install = () => SceneManager.Register("T", build), FirstScene = "T" });
-        h.Boot();
+        Probe.Log.Clear();
+        var h = TestHost.WithCamera(build);
         return h;
     }
 
     [Fact]
     public void Lifecycle_runs_in_order_and_follows_activation()
     {
-        Probe.Log.Clear();
         GameObject? go = null;
         using var h = Host(_ =>
         {
-            new GameObject("cam").AddComponent<Camera>();
             go = new GameObject("p");
-            go.AddComponent<Probe>().Id = "a";
+            AddProbe(go, "a");
         });
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Probe.Log);
+        Assert.Equal("a.Awake a.OnEnable", Log());
         h.Step();
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, Probe.Log);
+        Assert.Equal("a.Awake a.OnEnable a.Start a.Update a.LateUpdate", Log());
         Probe.Log.Clear();
         go!.SetActive(false);
         h.Step();
         go.SetActive(true);
-        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable" }, Probe.Log);
+        Assert.Equal("a.OnDisable a.OnEnable", Log());
         Probe.Log.Clear();
         GameObject.Destroy(go);
         h.Step();
-        Assert.Equal(new[] { "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, Probe.Log);
+        Assert.Equal("a.Update a.LateUpdate a.OnDisable a.OnDestroy", Log());
     }
 
-    private sealed class Waiter : Behaviour
+    // P = the parent, C = the child (both start active), X = an inactive object elsewhere.
+    // "C>X" moves the child under X, "C>P" moves it back.
+    [Theory]
+    [InlineData("P-", "p.OnDisable c.OnDisable", false)]
+    [InlineData("P- P+", "p.OnDisable c.OnDisable p.OnEnable c.OnEnable", true)]
+    [InlineData("C- P- P+", "c.OnDisable p.OnDisable p.OnEnable", false)]
+    [InlineData("P- C- P+", "p.OnDisable c.OnDisable p.OnEnable", false)]
+    [InlineData("P- C- P+ C+", "p.OnDisable c.OnDisable p.OnEnable c.OnEnable", true)]
+    [InlineData("P- C- C+", "p.OnDisable c.OnDisable", false)]
+    [InlineData("C>X", "c.OnDisable", false)]
+    [InlineData("C>X C>P", "c.OnDisable c.OnEnable", true)]
+    [InlineData("P- C>X C>P P+", "p.OnDisable c.OnDisable p.OnEnable c.OnEnable", true)]
+    public void Hierarchy_activation_reaches_children(string script, string expected, bool childLive)
     {
-        public float EndedAtReal = -1;
-        public IEnumerator Wait(float s)
+        GameObject? p = null, c = null, x = null;
+        using var h = Host(_ =>
         {
-            yield return new WaitForSeconds(s);
-            EndedAtReal = Time.unscaledTime;
+            p = new GameObject("p");
+            AddProbe(p, "p");
+            c = new GameObject("c");
+            c.transform.SetParent(p.transform);
+            AddProbe(c, "c");
+            x = new GameObject("x");
+            x.SetActive(false);
+        });
+        h.Step();
+        Probe.Log.Clear();
+        foreach (var op in script.Split(' '))
+        {
+            switch (op)
+            {
+                case "P-": p!.SetActive(false); break;
+                case "P+": p!.SetActive(true); break;
+                case "C-": c!.SetActive(false); break;
+                case "C+": c!.SetActive(true); break;
+                case "C>X": c!.transform.SetParent(x!.transform); break;
+                case "C>P": c!.transform.SetParent(p!.transform); break;
+                default: throw new ArgumentException(op);
+            }
         }
+        Assert.Equal(expected, Log());
+        Assert.Equal(childLive, c!.activeInHierarchy);
+        Assert.Equal(childLive, c.GetComponent<Probe>()!.isActiveAndEnabled);
+        Probe.Log.Clear();
+        h.Step();
+        Assert.Equal(childLive, Probe.Log.Contains("c.Update"));
+    }
+
+    [Fact]
+    public void Behaviour_added_mid_frame_starts_before_its_first_update()
+    {
+        int frame = 0;
+        Probe? spawned = null;
+        using var h = Host(_ => Hooks.Add(update: () =>
+        {
+            if (++frame != 2) return;
+            var go = new GameObject("late");
+            spawned = go.AddComponent<Probe>();
+        }));
+        h.RunFrames(3);
+        Assert.NotNull(spawned);
+        // Awake and OnEnable ran inside AddComponent (before the id was set); Start came before the first Update.
+        Assert.Equal(".Awake .OnEnable .Start .Update .LateUpdate", Log());
+    }
+
+    [Fact]
+    public void A_behaviour_disabled_before_start_starts_when_enabled_and_only_once()
+    {
+        Probe? p = null;
+        using var h = Host(_ =>
+        {
+            p = AddProbe(new GameObject("p"), "p");
+            p.enabled = false;
+        });
+        h.RunFrames(3);
+        Assert.Equal("p.Awake", Log());
+        p!.enabled = true;
+        h.Step();
+        p.enabled = false;
+        p.enabled = true;
+        h.Step();
+        Assert.Equal("p.Awake p.OnEnable p.Start p.Update p.LateUpdate p.OnDisable p.OnEnable p.Update p.LateUpdate", Log());
     }
 
     [Theory]
-    [InlineData(1.5f, 2.0f)]
-    [InlineData(1.0f, 3.0f)]
-    public void Game_time_wait_follows_time_scale(float scale, float expectedReal)
+    [InlineData(false)] // the object itself is inactive
+    [InlineData(true)]  // its parent is
+    public void Components_added_to_inactive_objects_wake_on_activation(bool viaParent)
     {
-        Waiter? w = null;
-        using var h = Host(_ => w = new GameObject("w").AddComponent<Waiter>());
-        Time.timeScale = scale;
-        w!.StartCoroutine(w.Wait(3f));
-        h.RunSeconds(expectedReal - 0.05f);
-        Assert.Equal(-1, w.EndedAtReal);
-        h.RunSeconds(0.1f);
-        Assert.InRange(w.EndedAtReal, expectedReal - 0.001f, expectedReal + 0.02f);
+        using var h = Host(_ => { });
+        var parent = new GameObject("parent");
+        var go = new GameObject("go");
+        go.transform.SetParent(parent.transform);
+        var switchedOff = viaParent ? parent : go;
+        switchedOff.SetActive(false);
+        AddProbe(go, "n");
+        h.RunFrames(2);
+        Assert.Empty(Probe.Log);
+        switchedOff.SetActive(true);
+        Assert.Equal("n.Awake n.OnEnable", Log());
+        h.Step();
+        Assert.Equal("n.Awake n.OnEnable n.Start n.Update n.LateUpdate", Log());
+    }
+
+    [Fact]
+    public void An_object_that_never_woke_is_destroyed_without_callbacks()
+    {
+        using var h = Host(_ => { });
+        var go = new GameObject("sleeper");
+        go.SetActive(false);
+        AddProbe(go, "s");
+        GameObject.Destroy(go);
+        h.Step();
+        Assert.Empty(Probe.Log);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        GameObject? victim = null, child = null;
+        Probe? loose = null;
+        GameObject? holder = null;
+        bool stillThere = false;
+        using var h = Host(_ =>
+        {
+            Hooks.Add(update: () =>
+            {
+                if (Time.frameCount != 2) return;
+                GameObject.Destroy(victim);
+                GameObject.Destroy(loose);
+                // Both are still usable for the rest of the frame.
+                stillThere = victim!.GetComponent<Probe>() != null && holder!.GetComponent<Probe>() == loose;
+            });
+            victim = new GameObject("victim");
+            AddProbe(victim, "v");
+            child = new GameObject("child");
+            child.transform.SetParent(victim.transform);
+            AddProbe(child, "c");
+            holder = new GameObject("holder");
+            loose = AddProbe(holder, "l");
+        });
+        h.Step();
+        Probe.Log.Clear();
+        h.Step();
+        Assert.True(stillThere);
+        Assert.True(victim!.IsDestroyed && child!.IsDestroyed && loose!.IsDestroyed);
+        Assert.False(holder!.IsDestroyed);
+        Assert.Null(holder.GetComponent<Probe>());
+        // Every update of the frame ran, then the destroys: disable before destroy for each.
+        foreach (var id in new[] { "v", "c", "l" })
+        {
+            int update = Probe.Log.IndexOf(id + ".LateUpdate");
+            int disable = Probe.Log.IndexOf(id + ".OnDisable");
+            int destroy = Probe.Log.IndexOf(id + ".OnDestroy");
+            Assert.True(update >= 0 && update < disable && disable < destroy, Log());
+            Assert.Single(Probe.Log, e => e == id + ".OnDestroy");
+        }
+        Assert.Null(h.World.FindObjectOfType<Probe>(includeInactive: true));
+        Probe.Log.Clear();
+        h.Step();
+        Assert.Empty(Probe.Log);
+    }
+
+    [Fact]
+    public void Template_instances_wake_only_once_they_are_built()
+    {
+        GameObject? inactiveParent = null;
+        using var h = Host(_ =>
+        {
+            inactiveParent = new GameObject("closed");
+            inactiveParent.SetActive(false);
+        });
+        var template = new Template("unit", () =>
+        {
+            var go = new GameObject("unit");
+            var probe = AddProbe(go, "t");
+            var part = new GameObject("part");
+            part.transform.SetParent(go.transform);
+            AddProbe(part, "part");
+            probe.Partner = part;
+            return go;
+        });
+
+        var a = GameObject.Instantiate(template, new Vector3(3, 4, 0));
+        var pa = a.GetComponent<Probe>()!;
+        Assert.Equal("t.Awake t.OnEnable part.Awake part.OnEnable", Log());
+        Assert.True(pa.PartnerSeenInAwake);
+        Assert.Equal(new Vector3(3, 4, 0), pa.AwakePosition);
+
+        Probe.Log.Clear();
+        var b = GameObject.Instantiate(template, inactiveParent!.transform);
+        Assert.Empty(Probe.Log);
+        Assert.False(b.activeInHierarchy);
+        inactiveParent.SetActive(true);
+        Assert.Equal("t.Awake t.OnEnable part.Awake part.OnEnable", Log());
+        Assert.True(b.GetComponent<Probe>()!.PartnerSeenInAwake);
+    }
+
+    [Fact]
+    public void A_scene_load_replaces_the_scene_and_keeps_what_asked_to_stay()
+    {
+        Probe.Log.Clear();
+        GameObject? keeper = null;
+        int loadedEvents = 0;
+        using var h = TestHost.Boot(_ =>
+        {
+            new GameObject("camA").AddComponent<Camera>();
+            AddProbe(new GameObject("a"), "a");
+            keeper = new GameObject("keeper");
+            AddProbe(keeper, "k");
+            GameObject.DontDestroyOnLoad(keeper);
+        }, install: () => SceneManager.Register("B", _ =>
+        {
+            new GameObject("camB").AddComponent<Camera>();
+            AddProbe(new GameObject("b"), "b");
+        }));
+        SceneManager.sceneLoaded += _ => loadedEvents++;
+        h.Step();
+        Probe.Log.Clear();
+
+        GameObject? lateComer = null;
+        Hooks.Add(update: () =>
+        {
+            if (lateComer != null) return;
+            SceneManager.LoadScene("B");
+            // Created after the request, in the old scene: it goes with it.
+            lateComer = new GameObject("late");
+        });
+        h.Step();
+        Assert.Equal("B", SceneManager.GetActiveScene()!.name);
+        Assert.Equal(1, loadedEvents);
+        Assert.True(lateComer!.IsDestroyed);
+        Assert.Contains("a.OnDestroy", Probe.Log);
+        Assert.DoesNotContain("k.OnDisable", Probe.Log);
+        Assert.True(Probe.Log.IndexOf("a.OnDestroy") < Probe.Log.IndexOf("b.Awake"), Log());
+        Assert.True(Probe.Log.IndexOf("b.OnEnable") < Probe.Log.IndexOf("b.Start"), Log());
+        Assert.False(keeper!.IsDestroyed);
+        Assert.Equal("DontDestroyOnLoad", keeper.scene!.name);
+
+        Probe.Log.Clear();
+        h.Step();
+        Assert.Equal("b.LateUpdate b.Update k.LateUpdate k.Update".Split(' '), Probe.Log.Order());
+        Assert.Equal("camB", Camera.main!.name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_background_load_reaches_0_9_and_waits_for_activation(bool holdActivation)
+    {
+        Probe.Log.Clear();
+        using var h = TestHost.Boot(_ => AddProbe(new GameObject("a"), "a"),
+            install: () => SceneManager.Register("B", _ => AddProbe(new GameObject("b"), "b")));
+        h.Step();
+        var op = SceneManager.LoadSceneAsync("B");
+        op.allowSceneActivation = !holdActivation;
+        int completed = 0;
+        op.completed += _ => completed++;
+        Assert.Equal(0f, op.progress);
+
+        h.Step();
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.DoesNotContain("b.Awake", Probe.Log);
+
+        if (holdActivation)
+        {
+            h.RunFrames(30);
+            Assert.Equal(0.9f, op.progress);
+            Assert.False(op.isDone);
+            Assert.DoesNotContain("b.Awake", Probe.Log);
+            Assert.DoesNotContain("a.OnDestroy", Probe.Log);
+            Assert.Equal("T", SceneManager.GetActiveScene()!.name);
+            Assert.Equal("a", h.Find<Probe>()!.Id);
+            op.allowSceneActivation = true;
+        }
+        Probe.Log.Clear();
+        h.Step();
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal(1, completed);
+        Assert.Equal("B", SceneManager.GetActiveScene()!.name);
+        Assert.Equal("a.Update a.LateUpdate a.OnDisable a.OnDestroy b.Awake b.OnEnable b.Start", Log());
+        h.RunFrames(3);
+        Assert.Equal(1, completed);
+        Assert.Equal("b", h.Find<Probe>()!.Id);
     }
 }

@@ -55,7 +55,11 @@ public abstract class Behaviour : Component
             {
                 _awoken = true;
                 Awake();
-                if (_destroyed || !gameObject.activeInHierarchy) return;
+                if (_destroyed || !gameObject.activeInHierarchy)
+                {
+                    EndSequencesStartedInAwake();
+                    return;
+                }
             }
             if (_enabled) EnableNow();
         }
@@ -72,7 +76,11 @@ public abstract class Behaviour : Component
         {
             _awoken = true;
             Awake();
-            if (_destroyed || !gameObject.activeInHierarchy) return;
+            if (_destroyed || !gameObject.activeInHierarchy)
+            {
+                EndSequencesStartedInAwake();
+                return;
+            }
         }
         _isEnabledApplied = true;
         OnEnable();
@@ -81,6 +89,12 @@ public abstract class Behaviour : Component
             _startQueued = true;
             World.Require().QueueStart(this);
         }
+    }
+
+    /// <summary>An Awake that switched its own object off leaves no sequence running.</summary>
+    private void EndSequencesStartedInAwake()
+    {
+        if (_coroutineCount > 0) StopAllCoroutines();
     }
 
     private void DisableNow()

@@ -189,12 +189,8 @@ public sealed class GameObject
     /// <summary>Builds a copy of a template under a parent; the copy wakes once it is complete.</summary>
     public static GameObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
 
-    public static GameObject Instantiate(Template template, Vector3 position, Transform? parent = null)
-    {
-        var go = template.Instantiate(parent);
-        go.transform.position = position;
-        return go;
-    }
+    /// <summary>Builds a copy at a world position; its Awake already sees that position.</summary>
+    public static GameObject Instantiate(Template template, Vector3 position, Transform? parent = null) => template.Instantiate(parent, position);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Require().FindObjectOfType<T>(includeInactive);
 

@@ -16,7 +16,10 @@ public sealed class Template
         _build = build;
     }
 
-    public GameObject Instantiate(Transform? parent = null)
+    public GameObject Instantiate(Transform? parent = null) => Instantiate(parent, null);
+
+    /// <summary>Builds a copy under a parent, placed at a world position before it wakes.</summary>
+    public GameObject Instantiate(Transform? parent, Vector3? position)
     {
         var world = World.Require();
         world.SuspendActivation();
@@ -25,6 +28,7 @@ public sealed class Template
         {
             go = _build();
             if (parent != null) go.transform.SetParent(parent, false);
+            if (position is { } p) go.transform.position = p;
         }
         finally
         {

@@ -85,8 +85,10 @@ public sealed class PhysicsWorld
             var key = _ended[i];
             if (_pairs.Remove(key, out var p))
             {
-                // Only the sides still in play hear that the contact ended.
-                if (Live(p.a) && Live(p.b)) Raise(p.a, p.b, enter: false);
+                // Only the sides still in play hear that the contact ended: a zone learns that an
+                // enemy inside it was destroyed or switched off.
+                if (Live(p.a)) Notify(p.a.gameObject, p.b, enter: false);
+                if (Live(p.b)) Notify(p.b.gameObject, p.a, enter: false);
             }
         }
     }

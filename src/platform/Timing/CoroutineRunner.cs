@@ -11,6 +11,11 @@ public sealed class CoroutineRunner
     private readonly List<Coroutine> _normal = new(64);
     private readonly List<Coroutine> _late = new(16);
     private bool _dirty;
+    private bool _finishedDuringTick;
+
+    // Frame steps are floats, so a clock that should land exactly on a wait's end can fall a hair short
+    // (10 s at 50 steps a second ends 2e-7 s early). Waits end within this share of their length.
+    private const double WaitTolerance = 1e-6;
 
     public int Count => _normal.Count + _late.Count;
 
@@ -18,9 +23,11 @@ public sealed class CoroutineRunner
     {
         ArgumentNullException.ThrowIfNull(routine);
         var c = new Coroutine { Owner = owner, Routine = routine, Late = late };
-        if (!owner.isActiveAndEnabled)
+        // Awake may start sequences too: the object is active then, though OnEnable has not run yet.
+        if (owner.IsDestroyed || !owner.enabled || !owner.gameObject.activeInHierarchy)
         {
             // An inactive object cannot run sequences; the handle reports finished.
+            Debug.LogError($"Timed sequence of {owner.GetType().Name} on '{owner.name}' was not started: the object is inactive.");
             c.IsFinished = true;
             return c;
         }
@@ -51,12 +58,14 @@ public sealed class CoroutineRunner
         c.Awaited = null;
         c.Owner._coroutineCount--;
         _dirty = true;
+        _finishedDuringTick = true;
     }
 
     /// <summary>Runs the sequences of one segment whose waits are over.</summary>
     public void Tick(bool late)
     {
         var list = late ? _late : _normal;
+        _finishedDuringTick = false;
         int n = list.Count; // sequences started during this pass wait for the next frame
         for (int i = 0; i < n; i++)
         {
@@ -66,15 +75,37 @@ public sealed class CoroutineRunner
             if (c.LastFrame == Time.frameCount) continue; // never twice in one frame
             if (Ready(c)) Step(c);
         }
+        ResumeWaitersOfFinished(list);
         // Sequences that asked to resume at the end of this frame run in the late pass.
         if (late)
         {
+            _finishedDuringTick = false;
             for (int i = 0; i < _normal.Count; i++)
             {
                 var c = _normal[i];
                 if (!c.IsFinished && !c.Running && c.Kind == Coroutine.WaitKind.EndOfFrame) Step(c);
             }
+            ResumeWaitersOfFinished(_normal);
             Compact();
+        }
+    }
+
+    /// <summary>
+    /// A sequence that waits for another resumes in the frame the other ends, also when it sits before
+    /// the other in the list (it started it, or yielded a nested iterator).
+    /// </summary>
+    private void ResumeWaitersOfFinished(List<Coroutine> list)
+    {
+        while (_finishedDuringTick)
+        {
+            _finishedDuringTick = false;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.IsFinished || c.Running || c.Kind != Coroutine.WaitKind.Coroutine) continue;
+                if (c.LastFrame == Time.frameCount || !c.Awaited!.IsFinished) continue;
+                Step(c);
+            }
         }
     }
 
@@ -86,9 +117,9 @@ public sealed class CoroutineRunner
             case Coroutine.WaitKind.Frame:
                 return true;
             case Coroutine.WaitKind.GameTime:
-                return Time.timeAsDouble + 1e-7 >= c.ResumeAt;
+                return Time.timeAsDouble >= c.ResumeAt;
             case Coroutine.WaitKind.RealTime:
-                return Time.unscaledTimeAsDouble + 1e-7 >= c.ResumeAt;
+                return Time.unscaledTimeAsDouble >= c.ResumeAt;
             case Coroutine.WaitKind.Until:
                 return c.Condition!();
             case Coroutine.WaitKind.While:
@@ -133,11 +164,11 @@ public sealed class CoroutineRunner
                 break;
             case WaitForSeconds w:
                 c.Kind = Coroutine.WaitKind.GameTime;
-                c.ResumeAt = Time.timeAsDouble + w.seconds;
+                c.ResumeAt = Time.timeAsDouble + w.seconds - Tolerance(w.seconds);
                 break;
             case WaitForSecondsRealtime r:
                 c.Kind = Coroutine.WaitKind.RealTime;
-                c.ResumeAt = Time.unscaledTimeAsDouble + r.seconds;
+                c.ResumeAt = Time.unscaledTimeAsDouble + r.seconds - Tolerance(r.seconds);
                 break;
             case WaitUntil u:
                 c.Kind = Coroutine.WaitKind.Until;
@@ -163,6 +194,8 @@ public sealed class CoroutineRunner
                 break;
         }
     }
+
+    private static double Tolerance(float seconds) => WaitTolerance * (1 + Math.Abs(seconds));
 
     private void Compact()
     {

@@ -14,7 +14,9 @@ internal sealed class TweenCore
     public Action<float>? Setter;
     public Vector3 From, To, Strength;
     public float FromF, ToF;
-    public float Duration, Elapsed, Delay;
+    public float Duration;
+    // Summed frame by frame in double, so a tween ends on the frame its duration is reached.
+    public double Elapsed, Delay;
     public Ease Ease;
     public bool Unscaled;
     public int Loops, LoopsDone;
@@ -37,7 +39,8 @@ internal sealed class TweenCore
         OnComplete = null;
         From = To = Strength = ShakeOffset = Vector3.Zero;
         FromF = ToF = 0;
-        Duration = Elapsed = Delay = 0;
+        Duration = 0;
+        Elapsed = Delay = 0;
         Ease = Easing.Default;
         Unscaled = false;
         Loops = 1;
@@ -52,5 +55,7 @@ internal sealed class TweenCore
     public bool TargetGone =>
         (Transform != null && Transform.IsDestroyed) ||
         (Fade != null && Fade.gameObject.IsDestroyed) ||
-        (Image != null && Image.IsDestroyed);
+        (Image != null && Image.IsDestroyed) ||
+        (Target is Component component && component.IsDestroyed) ||
+        (Target is GameObject go && go.IsDestroyed);
 }

@@ -66,26 +66,26 @@ public sealed class TweenManager
             var c = _active[i];
             if (!c.Alive) continue;
             if (c.TargetGone) { c.Alive = false; _dirty = true; continue; }
-            float dt = c.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            double dt = c.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
             if (c.Delay > 0)
             {
                 c.Delay -= dt;
-                if (c.Delay > 0) continue;
-                dt = -c.Delay;
+                if (c.Delay > Tolerance(c.Delay + dt)) continue;
+                dt = Math.Max(0, -c.Delay);
                 c.Delay = 0;
             }
             if (!c.Started) Capture(c);
             c.Elapsed += dt;
-            if (c.Duration <= 0 || c.Elapsed >= c.Duration)
+            if (c.Duration <= 0 || c.Elapsed >= c.Duration - Tolerance(c.Duration))
             {
                 if (c.Loops < 0 || c.LoopsDone + 1 < c.Loops)
                 {
                     c.LoopsDone++;
-                    float carry = c.Duration <= 0 ? 0 : c.Elapsed - c.Duration;
+                    double carry = c.Duration <= 0 ? 0 : Math.Max(0, c.Elapsed - c.Duration);
                     Apply(c, 1f, final: true);
                     NextLoop(c);
                     c.Elapsed = c.Duration <= 0 ? 0 : Math.Min(carry, c.Duration);
-                    Apply(c, c.Duration <= 0 ? 0 : c.Elapsed / c.Duration, final: false);
+                    Apply(c, c.Duration <= 0 ? 0 : (float)(c.Elapsed / c.Duration), final: false);
                     continue;
                 }
                 Apply(c, 1f, final: true);
@@ -94,7 +94,7 @@ public sealed class TweenManager
                 c.OnComplete?.Invoke();
                 continue;
             }
-            Apply(c, c.Elapsed / c.Duration, final: false);
+            Apply(c, (float)(c.Elapsed / c.Duration), final: false);
         }
         if (_dirty)
         {
@@ -109,6 +109,10 @@ public sealed class TweenManager
             }
         }
     }
+
+    // Frame steps are floats: a duration of whole frames can be missed by a hair (50 steps of 0.02 s sum to
+    // 0.99999998 s), which would end the tween a frame late. Durations end within this share of their length.
+    private static double Tolerance(double seconds) => 1e-6 * (1 + Math.Abs(seconds));
 
     private static void NextLoop(TweenCore c)
     {

@@ -1,0 +1,173 @@
+using System.Globalization;
+
+namespace Mergefort.Tests.Platform;
+
+[Collection("Static game state")]
+public class PhysicsTests
+{
+    // Targets: "B x,y w,h" a box, "C x,y r" a circle, "X x,y w,h" a box on an inactive object; ";" between.
+    private static List<Collider2D> Build(string targets)
+    {
+        var list = new List<Collider2D>();
+        foreach (var spec in targets.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = spec.Split(' ');
+            var go = new GameObject("target" + list.Count);
+            var pos = V(parts[1]);
+            go.transform.position = new Vector3(pos.X, pos.Y, 0);
+            Collider2D c;
+            if (parts[0] == "C")
+            {
+                var circle = go.AddComponent<CircleCollider2D>();
+                circle.radius = F(parts[2]);
+                c = circle;
+            }
+            else
+            {
+                var box = go.AddComponent<BoxCollider2D>();
+                box.size = V(parts[2]);
+                c = box;
+            }
+            if (parts[0] == "X") go.SetActive(false);
+            list.Add(c);
+        }
+        return list;
+    }
+
+    private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    private static Vector2 V(string s)
+    {
+        var p = s.Split(',');
+        return new Vector2(F(p[0]), F(p[1]));
+    }
+
+    [Theory]
+    [InlineData("B 5,0 1,1", "1,1", 0f, "1,0", 10f, 0, 4f)]
+    [InlineData("B 8,0 1,1; B 5,0 1,1", "1,1", 0f, "1,0", 10f, 1, 4f)] // the nearest, not the first
+    [InlineData("B 5,0.3 1,1; B 5,-0.3 1,1", "1,1", 0f, "1,0", 10f, 0, 4f)] // a tie goes to the earliest made
+    [InlineData("B 5,-0.3 1,1; B 5,0.3 1,1", "1,1", 0f, "1,0", 10f, 0, 4f)]
+    [InlineData("B 5,0 1,1", "1,1", 0f, "1,0", 3.9f, -1, 0f)] // out of reach
+    [InlineData("B 5,0 1,1", "1,1", 0f, "1,0", 4f, 0, 4f)] // just in reach
+    [InlineData("B 5,2 1,1", "1,1", 0f, "1,0", 10f, -1, 0f)] // passes beside it
+    [InlineData("B 5,0 1,1", "4,1", 0f, "1,0", 10f, 0, 2.5f)]
+    [InlineData("B 5,0 1,1", "4,1", 90f, "1,0", 10f, 0, 4f)] // a quarter turn swaps the sides
+    [InlineData("B 5,0 1,1", "4,1", 180f, "1,0", 10f, 0, 2.5f)]
+    [InlineData("B 5,0 1,1", "4,1", -90f, "1,0", 10f, 0, 4f)]
+    [InlineData("B 5,1.5 1,1", "4,1", 0f, "1,0", 10f, -1, 0f)]
+    [InlineData("B 5,1.5 1,1", "4,1", 270f, "1,0", 10f, 0, 4f)]
+    [InlineData("C 5,0 1", "1,1", 0f, "1,0", 10f, 0, 3.5f)]
+    [InlineData("C 5,1.2 1", "1,1", 0f, "1,0", 10f, 0, 3.785857f)] // met by the box's corner
+    [InlineData("C 5,1.6 1", "1,1", 0f, "1,0", 10f, -1, 0f)] // passes just under it
+    [InlineData("C 0.5,0 1", "1,1", 0f, "1,0", 10f, 0, 0f)] // starts overlapping
+    [InlineData("B 5,5 1,1", "1,1", 0f, "1,1", 10f, 0, 5.656854f)]
+    [InlineData("B -5,0 1,1; B 5,0 1,1", "1,1", 0f, "-1,0", 10f, 0, 4f)]
+    [InlineData("X 3,0 1,1; B 5,0 1,1", "1,1", 0f, "1,0", 10f, 1, 4f)] // inactive objects are not met
+    public void BoxCast_returns_the_first_collider_met(string targets, string size, float angle, string direction, float distance, int expected, float expectedDistance)
+    {
+        using var h = TestHost.Boot(_ => { });
+        var colliders = Build(targets);
+        var hit = Physics2D.BoxCast(Vector2.Zero, V(size), angle, V(direction), distance);
+        if (expected < 0)
+        {
+            Assert.False(hit);
+            Assert.Null(hit.collider);
+            return;
+        }
+        Assert.True(hit);
+        Assert.Same(colliders[expected], hit.collider);
+        Assert.Equal(expectedDistance, hit.distance, 4);
+        var along = Vector2.Normalize(V(direction)) * expectedDistance;
+        Assert.Equal(along.X, hit.point.X, 4);
+        Assert.Equal(along.Y, hit.point.Y, 4);
+    }
+
+    [Theory]
+    [InlineData("B 3,0 2,2", 2f, "0")] // touching counts
+    [InlineData("B 3,0 2,2", 1.95f, "")]
+    [InlineData("C 3,0 1", 2f, "0")]
+    [InlineData("C 3,0 1", 1.95f, "")]
+    [InlineData("B 2,2 2,2", 1.45f, "0")] // the box's corner is √2 away
+    [InlineData("B 2,2 2,2", 1.4f, "")]
+    [InlineData("B 0,0 20,20", 0.1f, "0")] // inside a big box
+    [InlineData("C 1,0 0.5; X 0,0 1,1; B -1,0 1,1; C 0,5 1", 1f, "0 2")]
+    public void OverlapCircleAll_finds_every_live_collider_it_touches(string targets, float radius, string expected)
+    {
+        using var h = TestHost.Boot(_ => { });
+        var colliders = Build(targets);
+        var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(i => colliders[int.Parse(i)]).ToHashSet();
+        var array = Physics2D.OverlapCircleAll(Vector2.Zero, radius);
+        Assert.Equal(want, array.ToHashSet());
+        var results = new List<Collider2D> { colliders[0] }; // stale content is cleared
+        int n = Physics2D.OverlapCircleAll(Vector2.Zero, radius, results);
+        Assert.Equal(want.Count, n);
+        Assert.Equal(want, results.ToHashSet());
+    }
+
+    private sealed class Contacts : Behaviour
+    {
+        public readonly List<string> Log = new();
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Log.Add($"enter {other.name} @{Time.frameCount}");
+        protected internal override void OnTriggerExit2D(Collider2D other) => Log.Add($"exit {other.name} @{Time.frameCount}");
+    }
+
+    private static (BoxCollider2D collider, Contacts log) Shape(string name, float x, bool trigger, bool body)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(x, 0, 0);
+        if (body) go.AddComponent<Rigidbody2D>();
+        var box = go.AddComponent<BoxCollider2D>();
+        box.isTrigger = trigger;
+        return (box, go.AddComponent<Contacts>());
+    }
+
+    [Fact]
+    public void A_trigger_contact_is_raised_once_on_each_side_and_ends_once()
+    {
+        using var h = TestHost.Boot(_ => { });
+        var (_, zone) = Shape("zone", 0, trigger: true, body: false);
+        var (moverBox, mover) = Shape("mover", -3, trigger: false, body: true);
+        // Half a unit a frame from x = -3 to 2 and back: the shapes (half widths 0.5) overlap while |x| <= 1.
+        Hooks.Add(update: () => moverBox.transform.position += new Vector3(Time.frameCount <= 10 ? 0.5f : -0.5f, 0, 0));
+        h.RunFrames(13);
+        Assert.Equal(new[] { "enter mover @4", "exit mover @9", "enter mover @12" }, zone.Log);
+        Assert.Equal(new[] { "enter zone @4", "exit zone @9", "enter zone @12" }, mover.Log);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true, true)]   // a still trigger zone, a moving solid
+    [InlineData(true, false, false, false, false)] // nothing moves: no contact
+    [InlineData(true, true, true, true, true)]     // two moving triggers: still once per side
+    [InlineData(false, true, false, true, false)]  // two solids: no trigger
+    [InlineData(true, true, false, false, true)]   // a moving trigger meets a still solid
+    public void Contacts_need_a_trigger_and_a_body(bool aTrigger, bool aBody, bool bTrigger, bool bBody, bool raised)
+    {
+        using var h = TestHost.Boot(_ => { });
+        var (_, a) = Shape("a", 0, aTrigger, aBody);
+        var (_, b) = Shape("b", 0.5f, bTrigger, bBody);
+        h.RunFrames(5);
+        Assert.Equal(raised ? new[] { "enter b @1" } : Array.Empty<string>(), a.Log);
+        Assert.Equal(raised ? new[] { "enter a @1" } : Array.Empty<string>(), b.Log);
+    }
+
+    [Theory]
+    [InlineData("destroy", 5)] // carried out at the end of frame 4
+    [InlineData("deactivate", 4)]
+    [InlineData("disable the collider", 4)]
+    public void The_side_that_stays_hears_the_contact_end_when_the_other_leaves_play(string how, int exitFrame)
+    {
+        using var h = TestHost.Boot(_ => { });
+        var (_, zone) = Shape("zone", 0, trigger: true, body: false);
+        var (enemyBox, enemy) = Shape("enemy", 0.2f, trigger: false, body: true);
+        h.RunFrames(3);
+        switch (how)
+        {
+            case "destroy": GameObject.Destroy(enemyBox.gameObject); break;
+            case "deactivate": enemyBox.gameObject.SetActive(false); break;
+            case "disable the collider": enemyBox.enabled = false; break;
+        }
+        h.RunFrames(3);
+        Assert.Equal(new[] { "enter enemy @1", $"exit enemy @{exitFrame}" }, zone.Log);
+        Assert.Equal(new[] { "enter zone @1" }, enemy.Log);
+    }
+}
