@@ -10,7 +10,7 @@ public sealed class RotationLoading : Behaviour
     /// <summary>Not read: the icon always turns at 90 degrees per second.</summary>
     public float speed = 10f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsLoading || IconLoading == null) return;
         rotation += 90f * Time.unscaledDeltaTime;

@@ -28,5 +28,5 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     private void OnUpdateTimes() => _CurrentTime += Time.deltaTime;
 
-    protected internal override void Update() => HandleOnUpdateTime?.Invoke();
+    protected override void Update() => HandleOnUpdateTime?.Invoke();
 }
