@@ -37,33 +37,33 @@ public static class Contains
     public static bool IsSoundOn
     {
         get => PlayerPrefs.GetInt("IsSoundOn", 1) == 1;
-        set => PlayerPrefs.SetInt("IsSoundOn", value ? 1 : 0);
+        set => PlayerData.WriteInt("IsSoundOn", value ? 1 : 0);
     }
 
     public static bool IsMusicOn
     {
         get => PlayerPrefs.GetInt("IsMusicOn", 1) == 1;
-        set => PlayerPrefs.SetInt("IsMusicOn", value ? 1 : 0);
+        set => PlayerData.WriteInt("IsMusicOn", value ? 1 : 0);
     }
 
     /// <summary>Battery saving: 30 frames per second instead of 60.</summary>
     public static bool IsBatteryOn
     {
         get => PlayerPrefs.GetInt("IsBatteryOn", 0) == 1;
-        set => PlayerPrefs.SetInt("IsBatteryOn", value ? 1 : 0);
+        set => PlayerData.WriteInt("IsBatteryOn", value ? 1 : 0);
     }
 
     public static bool IsNotificationOn
     {
         get => PlayerPrefs.GetInt("IsNotificationOn", 1) == 1;
-        set => PlayerPrefs.SetInt("IsNotificationOn", value ? 1 : 0);
+        set => PlayerData.WriteInt("IsNotificationOn", value ? 1 : 0);
     }
 
     /// <summary>The build number of the update offer the player last dismissed.</summary>
     public static string LastVersionUpdate
     {
         get => PlayerPrefs.GetString("VersionUpdate", Version.bundleVersion);
-        set => PlayerPrefs.SetString("VersionUpdate", value);
+        set => PlayerData.WriteString("VersionUpdate", value);
     }
 
     private static void Reset()
