@@ -74,9 +74,15 @@ public static class LogGame
 
     public static void Install(string folder)
     {
+        RouteEngineLog();
+        OpenFile(folder);
+    }
+
+    /// <summary>Routes the engine's log lines (information and errors) into the game's log.</summary>
+    public static void RouteEngineLog()
+    {
         Debug.LogSink = EngineLogSink;
         Debug.ErrorSink = EngineErrorSink;
-        OpenFile(folder);
     }
 
     /// <summary>Writes buffered lines to the file.</summary>

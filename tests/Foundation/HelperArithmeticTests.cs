@@ -1,0 +1,136 @@
+using Mergefort.Foundation;
+
+namespace Mergefort.Tests.Foundation;
+
+[Collection("Static game state")]
+public class HelperArithmeticTests
+{
+    private const double Eps = 1e-6;
+
+    private static void AssertAmount(double expectedValue, int expectedUnit, double value, int unit)
+    {
+        Assert.Equal(expectedUnit, unit);
+        Assert.Equal(expectedValue, value, Eps);
+    }
+
+    [Theory]
+    // value, unit → after up-normalising
+    [InlineData(1_000_000.0, 0, 1_000_000.0, 0)] // exactly the limit stays
+    [InlineData(1_000_000.5, 0, 1_000.0005, 1)]
+    [InlineData(999.0, 3, 999.0, 3)] // no down step in FixUnit
+    [InlineData(5e12, 1, 5_000.0, 4)]
+    public void FixUnit_only_brings_large_mantissas_down(double v, int u, double ev, int eu)
+    {
+        int r = Helper.FixUnit(ref v, ref u);
+        Assert.Equal(eu, r);
+        AssertAmount(ev, eu, v, u);
+    }
+
+    [Theory]
+    [InlineData(999.0, 1, 999_000.0, 0)]
+    [InlineData(1000.0, 1, 1000.0, 1)] // at the limit stays
+    [InlineData(0.5, 2, 500_000.0, 0)]
+    [InlineData(0.0, 4, 0.0, 0)] // zero runs down to unit 0
+    [InlineData(5e9, 0, 5e9, 0)] // no up step in FixNumber
+    public void FixNumber_only_raises_small_mantissas(double v, int u, double ev, int eu)
+    {
+        double r = Helper.FixNumber(ref v, ref u);
+        Assert.Equal(ev, r, Eps);
+        AssertAmount(ev, eu, v, u);
+    }
+
+    [Fact]
+    public void Normalising_never_hangs_on_infinity_or_a_negative_unit()
+    {
+        double v = double.PositiveInfinity;
+        int u = 0;
+        Helper.FixUnit(ref v, ref u);
+        Assert.Equal(0, u);
+        double w = 0;
+        int n = -3;
+        Helper.FixNumber(ref w, ref n);
+        Assert.Equal(-3, n);
+    }
+
+    [Theory]
+    // value, unit, add, addUnit, times → result
+    [InlineData(999_999.0, 0, 2.0, 0, 1.0, 1000.001, 1)]
+    [InlineData(500.0, 0, 1.0, 1, 1.0, 1.5, 1)] // no down-normalisation
+    [InlineData(2_000.0, 2, 3.0, 1, 1.0, 2_000.003, 2)] // smaller addend scaled into the unit
+    [InlineData(1.0, 0, 1.0, 30, 1.0, 1.0, 30)] // a far smaller amount contributes nothing visible
+    [InlineData(100.0, 1, 10.0, 1, 3.0, 130.0, 1)]
+    [InlineData(400_000.0, 0, 300_000.0, 0, 2.0, 1_000_000.0, 0)] // exactly the limit stays
+    public void AddValue_adds_at_the_higher_unit_and_up_normalises(double v, int u, double add, int addUnit, double times, double ev, int eu)
+    {
+        Helper.AddValue(ref v, ref u, add, addUnit, times);
+        AssertAmount(ev, eu, v, u);
+    }
+
+    [Fact]
+    public void AddPercents_takes_the_percentage_of_the_mantissa_in_its_own_unit()
+    {
+        double v = 2_000;
+        int u = 3;
+        Helper.AddPercents(ref v, ref u, 10, 0);
+        AssertAmount(2_200, 3, v, u);
+
+        v = 900_000;
+        u = 0;
+        Helper.AddPercents(ref v, ref u, 50, 0);
+        AssertAmount(1_350, 1, v, u);
+    }
+
+    [Theory]
+    // value, unit, minus, minusUnit → result; logged = the "[Minus] Error minus." line
+    [InlineData(1_000.0, 1, 1.0, 0, 999_999.0, 0, false)]
+    [InlineData(5.0, 2, 5.0, 3, 0.0, 0, true)]
+    [InlineData(5.0, 7, 900_000.0, 1, 5_000.0, 6, false)] // six units smaller: ignored (5 × 1000^7, down-normalised)
+    [InlineData(1.5, 1, 500.0, 0, 1_000.0, 0, false)] // then down-normalised
+    [InlineData(10.0, 1, 20.0, 1, 0.0, 0, false)] // floored at 0
+    [InlineData(10.0, 1, 10.0, 1, 0.0, 0, false)]
+    [InlineData(2_500.0, 2, 2_000.0, 2, 500_000.0, 1, false)]
+    public void MinusValue_floors_at_zero_and_ignores_far_smaller_amounts(double v, int u, double m, int mu, double ev, int eu, bool logged)
+    {
+        var log = TestGame.CleanStatics();
+        Helper.MinusValue(v, u, m, mu, out double rv, out int ru);
+        AssertAmount(ev, eu, rv, ru);
+        Assert.Equal(logged, log.Contains("[Minus] Error minus."));
+    }
+
+    [Theory]
+    // coins, unit, divisor, divisorUnit → quotient
+    [InlineData(6_000.0, 2, 3.0, 0, 2_000.0, 2)]
+    [InlineData(6.0, 2, 3_000.0, 0, 2_000.0, 0)] // down-normalised
+    [InlineData(500.0, 1, 2.0, 1, 250.0, 0)]
+    [InlineData(5.0, 1, 2.0, 3, 2.5e-6, 0)] // divisor of the higher unit: a fraction at unit 0
+    [InlineData(4_000.0, 0, 2.0, 1, 2.0, 0)]
+    public void GetTimesValue_divides_and_never_gives_a_negative_unit(double c, int u, double d, int du, double ev, int eu)
+    {
+        Helper.GetTimesValue(c, u, d, du, out double rv, out int ru);
+        Assert.Equal(eu, ru);
+        Assert.Equal(ev, rv, ev * 1e-9 + 1e-12);
+    }
+
+    [Fact]
+    public void Exchange_and_cash_with_time_multiply_and_up_normalise()
+    {
+        Helper.GetRealExchangeCoins(out double c, out int u, 2_000, 1, 3_000, 2);
+        AssertAmount(6_000, 4, c, u);
+
+        Helper.GetCashWithTime(out c, out u, 150_000, 2, 60);
+        AssertAmount(9_000, 3, c, u);
+    }
+
+    [Theory]
+    // a, b: IsSmaller(a, b) and IsEqualOrSmaller(a, b)
+    [InlineData(1.0, 2, 999_999.0, 1, false, true)] // unit decides
+    [InlineData(999_999.0, 1, 1.0, 2, true, false)]
+    [InlineData(5.0, 1, 5.0, 1, false, true)]
+    [InlineData(4.9, 1, 5.0, 1, true, false)]
+    [InlineData(5.1, 1, 5.0, 1, false, true)]
+    public void Comparisons_look_at_the_unit_first(double a, int au, double b, int bu, bool smaller, bool equalOrSmaller)
+    {
+        Assert.Equal(smaller, Helper.IsSmaller(a, au, b, bu));
+        Assert.Equal(equalOrSmaller, Helper.IsEqualOrSmaller(a, au, b, bu));
+    }
+}
