@@ -1,10 +1,51 @@
+using System.Runtime.InteropServices;
+
 namespace Mergefort.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit codes: 0 done, 1 the game could not run (no display, a failure), 2 a bad command line.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Mergefort: the desktop window is being built.");
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Mergefort: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        bool stop = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        if (!options.Headless)
+        {
+            // Opening a window without a display kills the process, so look first.
+            var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+            if (problem != null)
+            {
+                Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, problem));
+                return 1;
+            }
+        }
+
+        using var log = new LogFile(dataDir);
+        try
+        {
+            return options.Headless
+                ? HeadlessRun.Run(options, dataDir, log, () => stop)
+                : DesktopWindow.Run(options, dataDir, log, () => stop);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Mergefort stopped on an error: {e}");
+            return 1;
+        }
     }
 }

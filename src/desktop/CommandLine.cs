@@ -1,0 +1,135 @@
+using System.Globalization;
+
+namespace Mergefort.Desktop;
+
+/// <summary>The options of the executable. Parsing never throws: a bad command line gives a message.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Mergefort.Desktop [options]
+
+        With no option the game opens its window and plays.
+
+          --data-dir DIR      keep the save (save.db) and the log (mergefort.log) in DIR
+                              (default: $XDG_DATA_HOME/mergefort, else ~/.local/share/mergefort)
+          --seed N            seed the game's random draws with the integer N (replays the same run)
+          --frames N          close the window after N frames
+          --screenshot FILE   write a PNG of the window to FILE when the game closes
+          --window WxH        open the window at W×H pixels (default: fits the screen)
+          --fps               draw as fast as possible and print frame-time medians at exit
+                              (an empty frame against the game's frame)
+          --headless          run without a window on fixed 1/60 s steps with the real save;
+                              needs --seconds
+          --seconds S         with --headless: game seconds to simulate, then exit
+          --help              print this text
+        """;
+
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool MeasureFps { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+
+    /// <summary>Reads the arguments; false with a one-line message when they are not understood.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
+    {
+        options = new CommandLine();
+        error = "";
+        var o = options;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg, value = "";
+            bool inline = false;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+                inline = true;
+            }
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds";
+            bool isSwitch = name is "--help" or "-h" or "--headless" or "--fps";
+            if (!takesValue && !isSwitch)
+            {
+                error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
+                return false;
+            }
+            if (isSwitch && inline)
+            {
+                error = $"Option '{name}' takes no value.";
+                return false;
+            }
+            if (takesValue && !inline)
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                {
+                    error = $"Option '{name}' needs a value.";
+                    return false;
+                }
+                value = args[++i];
+            }
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--fps":
+                    o = o with { MeasureFps = true };
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--data-dir' needs a folder."; return false; }
+                    o = o with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--screenshot' needs a file name."; return false; }
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"Option '--screenshot' writes a PNG; '{value}' does not end in .png."; return false; }
+                    o = o with { Screenshot = value };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = $"Option '--seed' needs an integer, not '{value}'."; return false; }
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) { error = $"Option '--frames' needs a whole number of at least 1, not '{value}'."; return false; }
+                    o = o with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s) || s > 1e7)
+                    { error = $"Option '--seconds' needs a positive number of seconds, not '{value}'."; return false; }
+                    o = o with { Seconds = s };
+                    break;
+                case "--window":
+                    if (!TryParseSize(value, out var size)) { error = $"Option '--window' needs a size such as 540x960, not '{value}'."; return false; }
+                    o = o with { WindowSize = size };
+                    break;
+            }
+        }
+        if (o.Headless && o.Seconds == null) { error = "Option '--headless' needs '--seconds S' (the game seconds to simulate)."; return false; }
+        if (!o.Headless && o.Seconds != null) { error = "Option '--seconds' only applies with '--headless'."; return false; }
+        if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
+        { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
+        options = o;
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out (int, int) size)
+    {
+        size = default;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 64 || h < 64 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+}

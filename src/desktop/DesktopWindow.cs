@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using Mergefort.Framework;
+using Raylib_cs;
+
+namespace Mergefort.Desktop;
+
+/// <summary>
+/// The game in a resizable window. Each frame the game's draw list is drawn into a render texture of
+/// the letterboxed picture's size and copied to the window between black bars; the mouse is mapped
+/// back to the reference picture. Minimising pauses the game, F11 toggles borderless fullscreen, and
+/// closing the window tells the game it quits and writes the save.
+/// </summary>
+public static class DesktopWindow
+{
+    private const int EmptyFramesMeasured = 240;
+
+    private static readonly (KeyCode code, KeyboardKey key)[] Keys =
+    {
+        (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space), (KeyCode.Enter, KeyboardKey.Enter),
+        (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.F1, KeyboardKey.F1), (KeyCode.F2, KeyboardKey.F2),
+        (KeyCode.F3, KeyboardKey.F3), (KeyCode.F4, KeyboardKey.F4), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F6, KeyboardKey.F6),
+        (KeyCode.F7, KeyboardKey.F7), (KeyCode.F8, KeyboardKey.F8), (KeyCode.F9, KeyboardKey.F9), (KeyCode.F10, KeyboardKey.F10),
+        (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
+    };
+
+    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    {
+        log.Attach();
+        Application.persistentDataPath = dataDir;
+        var savePath = Path.Combine(dataDir, "save.db");
+        var store = new SqlitePreferenceStore(savePath);
+        PlayerPrefs.Store = store;
+        if (store.RecoveryNote != null) Platform.Debug.LogError(store.RecoveryNote);
+        if (options.Seed is { } seed) GameRandom.InitState(seed);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var size = options.WindowSize ?? (540, 960);
+        Raylib.InitWindow(size.Width, size.Height, "Mergefort");
+        if (!Raylib.IsWindowReady())
+        {
+            store.Dispose();
+            Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, "the window could not be opened"));
+            return 1;
+        }
+        RaylibAudioBackend? audio = null;
+        FontLibrary? fonts = null;
+        RaylibRenderer? renderer = null;
+        RenderTexture2D target = default;
+        GameHost? host = null;
+        int exit = 0;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            if (options.WindowSize == null) FitToMonitor();
+            Application.UrlOpener = Raylib.OpenURL;
+
+            fonts = new FontLibrary();
+            Platform.Debug.Log(fonts.Description);
+            renderer = new RaylibRenderer(fonts);
+            audio = new RaylibAudioBackend();
+            Platform.Debug.Log(audio.IsAvailable ? "Audio device ready." : "No audio device: the game plays silently.");
+
+            host = new GameHost(audio);
+            GameBootstrap.Install();
+            host.Boot(GameBootstrap.FirstScene);
+
+            var letterbox = default(Letterbox);
+            int targetFps = int.MinValue;
+            bool pausedByWindow = false;
+            var frameWatch = new Stopwatch();
+            var emptyTimes = new List<double>(EmptyFramesMeasured);
+            var gameTimes = new List<double>(options.Frames ?? 1024);
+            int frames = 0;
+
+            if (options.MeasureFps)
+            {
+                Raylib.SetTargetFPS(0);
+                targetFps = 0;
+                for (int i = 0; i < EmptyFramesMeasured && !Raylib.WindowShouldClose(); i++)
+                {
+                    frameWatch.Restart();
+                    EnsureTarget(ref target, ref letterbox);
+                    Present(target, letterbox, null, null, default);
+                    emptyTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                }
+            }
+
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested())
+            {
+                frameWatch.Restart();
+                if (!options.MeasureFps && Application.targetFrameRate != targetFps)
+                {
+                    targetFps = Application.targetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                bool minimised = Raylib.IsWindowMinimized();
+                if (minimised != pausedByWindow)
+                {
+                    pausedByWindow = minimised;
+                    host.SetPaused(minimised);
+                }
+
+                EnsureTarget(ref target, ref letterbox);
+                var mouse = letterbox.ToReference(Raylib.GetMousePosition(), Screen.ReferenceWidth, Screen.ReferenceHeight);
+                Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                foreach (var (code, key) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
+
+                // A long stall (a dragged window, a breakpoint) counts as a tenth of a second at most.
+                host.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+                if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
+
+                Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
+                log.Flush();
+                frames++;
+                if (options.MeasureFps) gameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                if (options.Frames is { } n && frames >= n) break;
+            }
+
+            if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
+            if (options.MeasureFps) ReportFps(emptyTimes, gameTimes, letterbox);
+        }
+        finally
+        {
+            try
+            {
+                host?.Quit();
+            }
+            finally
+            {
+                store.Dispose();
+                PlayerPrefs.Store = new MemoryPreferenceStore();
+                audio?.Dispose();
+                renderer?.Dispose();
+                fonts?.Dispose();
+                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                Raylib.CloseWindow();
+                log.Flush();
+            }
+        }
+        return exit;
+    }
+
+    /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>
+    private static void FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        int h = Math.Min(1280, (int)(mh * 0.88f));
+        int w = h * Screen.ReferenceWidth / Screen.ReferenceHeight;
+        if (w > mw) { w = (int)(mw * 0.9f); h = w * Screen.ReferenceHeight / Screen.ReferenceWidth; }
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+    }
+
+    /// <summary>Keeps the render texture the size of the letterboxed picture.</summary>
+    private static void EnsureTarget(ref RenderTexture2D target, ref Letterbox letterbox)
+    {
+        var fit = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.ReferenceWidth, Screen.ReferenceHeight);
+        if (fit.IsEmpty) return;
+        if (target.Id != 0 && fit.Width == letterbox.Width && fit.Height == letterbox.Height)
+        {
+            letterbox = fit;
+            return;
+        }
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(fit.Width, fit.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        letterbox = fit;
+    }
+
+    private static void Present(RenderTexture2D target, Letterbox box, RaylibRenderer? renderer, DrawList? list, Platform.Color clear)
+    {
+        if (target.Id != 0 && !box.IsEmpty)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
+            if (renderer != null && list != null)
+            {
+                // Alpha adds up to opaque in the texture, so the copy to the window shows true colours.
+                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                renderer.Draw(list, box.Scale(Screen.ReferenceWidth));
+                Raylib.EndBlendMode();
+            }
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (target.Id != 0 && !box.IsEmpty)
+        {
+            // Render textures are stored upside down: a negative source height turns them upright.
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+            Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static bool Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Console.WriteLine($"Mergefort: screenshot written to {full}");
+        else Platform.Debug.LogError($"Mergefort: the screenshot could not be written to {full}");
+        return ok;
+    }
+
+    private static void ReportFps(List<double> empty, List<double> game, Letterbox box)
+    {
+        static double Median(List<double> t)
+        {
+            if (t.Count == 0) return double.NaN;
+            var s = t.Order().ToArray();
+            return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+        }
+        // The first frames load fonts, textures and scenes; they are not steady play.
+        var steady = game.Count > 60 ? game.GetRange(30, game.Count - 30) : game;
+        double e = Median(empty), g = Median(steady);
+        Console.WriteLine($"Mergefort: picture {box.Width}x{box.Height}; median frame {e:0.000} ms empty ({1000 / e:0} fps, {empty.Count} frames), " +
+                          $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames)");
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

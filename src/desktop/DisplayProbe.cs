@@ -1,0 +1,70 @@
+using System.Net.Sockets;
+
+namespace Mergefort.Desktop;
+
+/// <summary>
+/// Tells whether a window can be opened before the backend tries (opening one without a display
+/// crashes the process). It reads DISPLAY / WAYLAND_DISPLAY and, for a local X display, checks that
+/// its server answers.
+/// </summary>
+public static class DisplayProbe
+{
+    public const string NoDisplayMessage =
+        "Mergefort needs a display to open its window, and none could be reached ({0}). " +
+        "To run without a window, use: --headless --seconds S";
+
+    /// <summary>Null when a display is reachable, else the reason.</summary>
+    public static string? Problem(Func<string, string?> env)
+    {
+        var wayland = env("WAYLAND_DISPLAY");
+        var display = env("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+            return string.IsNullOrWhiteSpace(wayland)
+                ? "DISPLAY and WAYLAND_DISPLAY are not set"
+                : "only WAYLAND_DISPLAY is set and the window needs X (DISPLAY), e.g. through XWayland";
+        return XServerProblem(display);
+    }
+
+    private static string? XServerProblem(string display)
+    {
+        // Forms: ":N", ":N.S", "unix:N", "host:N"; a path (launchd on macOS) is left to the backend.
+        if (display.StartsWith('/')) return null;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return $"DISPLAY '{display}' is not of the form host:N";
+        var host = display[..colon];
+        var rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        if (!int.TryParse(rest, out int n) || n < 0) return $"DISPLAY '{display}' is not of the form host:N";
+        try
+        {
+            if (host is "" or "unix")
+            {
+                var path = $"/tmp/.X11-unix/X{n}";
+                // The socket file, else the abstract socket of the same name that Linux X servers also open.
+                return CanConnect(path) || CanConnect("\0" + path) ? null : $"no X server listens on {display}";
+            }
+            using var tcp = new TcpClient();
+            if (!tcp.ConnectAsync(host, 6000 + n).Wait(TimeSpan.FromSeconds(2))) return $"the X server {display} does not answer";
+            return null;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or IOException)
+        {
+            return $"the X server {display} does not answer";
+        }
+    }
+
+    private static bool CanConnect(string unixPath)
+    {
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(unixPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Mergefort.Framework;
+
+namespace Mergefort.Desktop;
+
+/// <summary>
+/// The game without a window: fixed 1/60 s steps with the real save for a number of game seconds,
+/// as fast as the machine allows. The wall clock the game reads starts now and moves with the steps.
+/// </summary>
+public static class HeadlessRun
+{
+    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    {
+        var savePath = Path.Combine(dataDir, "save.db");
+        var store = new SqlitePreferenceStore(savePath);
+        int seed = options.Seed ?? Environment.TickCount;
+        var watch = Stopwatch.StartNew();
+        int frames = 0;
+        double gameSeconds;
+        try
+        {
+            var hostOptions = new HeadlessOptions
+            {
+                Store = store,
+                Install = GameBootstrap.Install,
+                FirstScene = GameBootstrap.FirstScene,
+                Seed = seed,
+                DataPath = dataDir,
+                Clock = new ManualClock(Clock.UtcNow),
+                AdvanceClock = true,
+            };
+            using var host = new HeadlessHost(hostOptions);
+            log.Attach();
+            if (store.RecoveryNote != null) Platform.Debug.LogError(store.RecoveryNote);
+            Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
+            host.Boot();
+            int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
+            for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
+            {
+                host.Step();
+                if ((frames & 63) == 0) log.Flush();
+            }
+            gameSeconds = host.GameSeconds;
+        }
+        finally
+        {
+            store.Dispose();
+            log.Flush();
+        }
+        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; save {savePath}");
+        return 0;
+    }
+}

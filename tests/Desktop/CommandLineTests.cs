@@ -1,0 +1,63 @@
+using Mergefort.Desktop;
+
+namespace Mergefort.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_argument_plays_and_every_option_is_read()
+    {
+        Assert.True(CommandLine.TryParse([], out var plain, out _));
+        Assert.Equal(new CommandLine(), plain);
+
+        Assert.True(CommandLine.TryParse(["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "300", "--screenshot", "/tmp/s/shot.png", "--window", "800x600", "--fps"], out var o, out var error), error);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("/tmp/s/shot.png", o.Screenshot);
+        Assert.Equal((800, 600), o.WindowSize);
+        Assert.True(o.MeasureFps);
+        Assert.False(o.Headless);
+
+        Assert.True(CommandLine.TryParse(["--headless", "--seconds=600", "--seed=3", "--data-dir=x"], out var h, out error), error);
+        Assert.True(h.Headless);
+        Assert.Equal(600, h.Seconds);
+        Assert.Equal(3, h.Seed);
+        Assert.Equal("x", h.DataDir);
+
+        Assert.True(CommandLine.TryParse(["--help"], out var help, out _));
+        Assert.True(help.Help);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("Unexpected argument 'play'", "play")]
+    [InlineData("'--frames' needs a value", "--frames")]
+    [InlineData("'--frames' needs a value", "--frames", "--seed", "1")]
+    [InlineData("at least 1, not '0'", "--frames", "0")]
+    [InlineData("not '12x'", "--frames", "12x")]
+    [InlineData("integer, not 'abc'", "--seed", "abc")]
+    [InlineData("integer, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("needs '--seconds S'", "--headless")]
+    [InlineData("positive number of seconds, not '-5'", "--headless", "--seconds", "-5")]
+    [InlineData("positive number of seconds, not 'NaN'", "--headless", "--seconds", "NaN")]
+    [InlineData("only applies with '--headless'", "--seconds", "5")]
+    [InlineData("do not go with '--headless'", "--headless", "--seconds", "5", "--frames", "3")]
+    [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("size such as 540x960, not '10x10'", "--window", "10x10")]
+    [InlineData("size such as 540x960, not 'wide'", "--window", "wide")]
+    [InlineData("takes no value", "--headless=yes", "--seconds", "1")]
+    [InlineData("needs a folder", "--data-dir=")]
+    public void Bad_command_lines_give_a_clear_message(string expected, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option()
+    {
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fps", "--headless", "--seconds", "--help" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+}

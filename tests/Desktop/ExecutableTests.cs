@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Mergefort.Tests.Desktop;
+
+/// <summary>Runs the built executable as a player would, in a child process with its own data folder.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mergefort-exe-" + Guid.NewGuid().ToString("N"));
+
+    public ExecutableTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    private sealed record Result(int ExitCode, string Output, TimeSpan Elapsed);
+
+    private static Result Run(TimeSpan timeout, Action<ProcessStartInfo>? env, params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Mergefort.Desktop.dll");
+        Assert.True(File.Exists(exe), $"the executable was not built next to the tests ({exe})");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        env?.Invoke(psi);
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"'{string.Join(' ', args)}' did not finish within {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result + stderr.Result, watch.Elapsed);
+    }
+
+    [Fact]
+    public void Headless_ten_minutes_of_game_time_take_a_few_seconds_and_leave_a_save()
+    {
+        var r = Run(TimeSpan.FromSeconds(60), null, "--headless", "--seconds", "600", "--seed", "5", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(r.Elapsed < TimeSpan.FromSeconds(30), $"took {r.Elapsed}");
+        Assert.Contains("simulated 600 s of game time (36000 frames, seed 5)", r.Output);
+        Assert.True(File.Exists(Path.Combine(_dir, "save.db")));
+        Assert.True(File.Exists(Path.Combine(_dir, "mergefort.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_plainly_and_names_headless()
+    {
+        var r = Run(TimeSpan.FromSeconds(30), psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "5", "--data-dir", _dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("--headless", r.Output);
+        Assert.Contains("DISPLAY", r.Output);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    public void A_bad_command_line_exits_with_2(params string[] args)
+    {
+        var r = Run(TimeSpan.FromSeconds(30), null, args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--help", r.Output);
+    }
+
+    [DisplayFact]
+    public void The_window_draws_the_game_and_writes_a_screenshot()
+    {
+        var shot = Path.Combine(_dir, "shots", "portrait.png");
+        var r = Run(TimeSpan.FromSeconds(120), null, "--frames", "300", "--screenshot", shot, "--data-dir", _dir, "--window", "540x960");
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(File.Exists(shot), r.Output);
+        var png = PngImage.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // A real picture of the board (gradients, tiles, text), not a blank or single-colour frame.
+        Assert.True(png.DistinctColours() > 1000, $"only {png.DistinctColours()} colours");
+        Assert.True(File.Exists(Path.Combine(_dir, "save.db")));
+    }
+
+    [DisplayFact]
+    public void A_landscape_window_letterboxes_the_portrait_picture()
+    {
+        var shot = Path.Combine(_dir, "landscape.png");
+        var r = Run(TimeSpan.FromSeconds(120), null, "--frames", "90", "--screenshot", shot, "--data-dir", _dir, "--window", "960x540");
+        Assert.True(r.ExitCode == 0, r.Output);
+        var png = PngImage.Read(shot);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        // 9:16 at 540 px high is 304 px wide, centred: black bars of 328 px on each side.
+        for (int y = 0; y < png.Height; y += 27)
+        {
+            Assert.Equal((0, 0, 0), Rgb(png[5, y]));
+            Assert.Equal((0, 0, 0), Rgb(png[320, y]));
+            Assert.Equal((0, 0, 0), Rgb(png[640, y]));
+            Assert.Equal((0, 0, 0), Rgb(png[954, y]));
+        }
+        Assert.NotEqual((0, 0, 0), Rgb(png[480, 270]));
+        Assert.NotEqual((0, 0, 0), Rgb(png[335, 10]));
+        Assert.NotEqual((0, 0, 0), Rgb(png[625, 530]));
+    }
+
+    private static (int, int, int) Rgb((byte r, byte g, byte b, byte a) p) => (p.r, p.g, p.b);
+}
