@@ -12,9 +12,10 @@ internal static class CombatFixture
     /// Boots the combat scene at a wave with weapons of the given levels (none by default) and runs its
     /// first frame, so every manager has started. With <paramref name="frozen"/> nothing spawns.
     /// </summary>
-    public static HeadlessHost Boot(int wave = 12, int[]? weapons = null, int seed = 1, bool frozen = true, List<string>? log = null, Action? beforeBoot = null)
+    public static HeadlessHost Boot(int wave = 12, int[]? weapons = null, int seed = 1, bool frozen = true, List<string>? log = null, Action? beforeBoot = null,
+        IPreferenceStore? store = null, IClock? clock = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Seed = seed });
+        var host = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Seed = seed, Store = store, Clock = clock });
         LogGame.ConsoleEnabled = false;
         LogGame.RouteEngineLog();
         if (log != null) LogGame.Written += (_, line) => log.Add(line);
