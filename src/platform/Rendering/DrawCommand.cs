@@ -9,6 +9,8 @@ public struct DrawCommand
     public DrawKind Kind;
     public Sprite? Sprite;
     public string? Text;
+    /// <summary>The text when it was set from a reused character buffer (<see cref="WorldText.SetText"/>) instead of a string.</summary>
+    public ReadOnlyMemory<char> Chars;
     public float X, Y, Width, Height;
     /// <summary>Degrees, clockwise on screen.</summary>
     public float Rotation;
@@ -27,4 +29,7 @@ public struct DrawCommand
     public float OutlineWidth;
     /// <summary>True for the interface layer, drawn over the world.</summary>
     public bool Ui;
+
+    /// <summary>The text's characters, from <see cref="Text"/> or <see cref="Chars"/>.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => Text != null ? Text.AsSpan() : Chars.Span;
 }

@@ -3,7 +3,40 @@ namespace Mergefort.Platform;
 /// <summary>A text label placed in the world (hit points over an enemy, floating amounts).</summary>
 public sealed class WorldText : Renderer
 {
-    public string text = "";
+    private string _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private bool _useChars;
+
+    /// <summary>The label as a string. Setting it drops what <see cref="SetText"/> put in the buffer.</summary>
+    public string text
+    {
+        get => _useChars ? new string(_chars, 0, _charCount) : _text;
+        set
+        {
+            _text = value ?? "";
+            _useChars = false;
+        }
+    }
+
+    /// <summary>
+    /// Sets the label from characters kept in the label's own buffer, so a label that changes every
+    /// frame (a counter, hit points) allocates nothing once the buffer is large enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _useChars = true;
+    }
+
+    /// <summary>The label's characters, whichever way they were set.</summary>
+    public ReadOnlySpan<char> TextSpan => _useChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>True when the label shows exactly these characters.</summary>
+    public bool TextEquals(ReadOnlySpan<char> chars) => TextSpan.SequenceEqual(chars);
+
     /// <summary>Letter height in world units.</summary>
     public float fontSize = 0.5f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
@@ -15,7 +48,7 @@ public sealed class WorldText : Renderer
 
     internal override void Emit(DrawList list, in CameraView view)
     {
-        if (string.IsNullOrEmpty(text) || color.a <= 0) return;
+        if (TextSpan.IsEmpty || color.a <= 0) return;
         var t = transform;
         var scale = t.lossyScale;
         float ppu = view.PixelsPerUnit;
@@ -25,7 +58,8 @@ public sealed class WorldText : Renderer
         float w = boxWidth * scale.X * ppu, h = size * 1.4f;
         ref var c = ref list.Add();
         c.Kind = DrawKind.Text;
-        c.Text = text;
+        if (_useChars) c.Chars = new ReadOnlyMemory<char>(_chars, 0, _charCount);
+        else c.Text = _text;
         c.X = p.X - w / 2;
         c.Y = p.Y - h / 2;
         c.Width = w;
