@@ -266,7 +266,7 @@ internal static class ArtKit
     public static Shape Grounded(PixelCanvas c, Shape silhouette, float outline, Color ink, float shadowAlpha = 0.35f)
     {
         var baked = Bake(c, silhouette);
-        c.Shadow(baked.Expand(outline), 0, outline + 2, outline * 2 + 4, ink.WithAlpha(shadowAlpha));
+        c.Shadow(baked.Expand(outline), 0, outline, outline * 2 + 2, ink.WithAlpha(shadowAlpha));
         c.Fill(baked.Expand(outline), ink);
         return baked;
     }

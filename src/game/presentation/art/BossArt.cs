@@ -7,7 +7,11 @@ namespace Mergefort.Presentation;
 /// </summary>
 internal static class BossArt
 {
-    public const int Size = 288;
+    public const int Size = 320;
+
+    // The drawings are laid out on a 288-pixel square; the margin keeps shadows and glows inside
+    // (a little less above, where there is no shadow).
+    private const float O = (Size - 288) / 2f, Oy = O - 6;
 
     public static void Draw(PixelCanvas c, int variant)
     {
@@ -24,7 +28,7 @@ internal static class BossArt
 
     private static void Overlord(PixelCanvas c)
     {
-        float cx = 144, cy = 152, r = 84;
+        float cx = 144 + O, cy = 152 + Oy, r = 84;
         var col = ArtKit.Hex("#e53950");
         var ink = Color.Lerp(col, ArtKit.Ink, 0.8f);
         var spikes = new List<Shape>();
@@ -119,7 +123,7 @@ internal static class BossArt
 
     private static void Hydra(PixelCanvas c)
     {
-        float cx = 144, cy = 168, r = 80;
+        float cx = 144 + O, cy = 168 + Oy, r = 80;
         var col = ArtKit.Hex("#8d4dff");
         var ink = Color.Lerp(col, ArtKit.Ink, 0.8f);
         var body = ArtKit.Bake(c, ArtKit.Wobble(cx, cy, r, 4, 7, 0.9f, 2, 13));
@@ -207,7 +211,7 @@ internal static class BossArt
 
     private static void ToxicCore(PixelCanvas c)
     {
-        float cx = 144, cy = 148;
+        float cx = 144 + O, cy = 148 + Oy;
         var green = ArtKit.Hex("#5dff6a");
         var steel = ArtKit.Hex("#8e98b8");
         var ink = ArtKit.Hex("#10131f");

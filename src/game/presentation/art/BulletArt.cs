@@ -15,13 +15,14 @@ internal static class BulletArt
     public readonly record struct Layout(int Width, int Height, float HeadY, float Size, float Length, float Glow, float Trail);
 
     // One colour ramp per tier: the core, the body and the glow climb from the first to the last level.
+    // One colour ramp per tier, from the deep colour of its first level to the paler, hotter look of its last.
     private static readonly Color[][] Ramps =
     {
-        new[] { Color.FromHex("#fff4c2"), Color.FromHex("#ffe36b"), Color.FromHex("#ffc53a"), Color.FromHex("#ffa42b"), Color.FromHex("#ff8a2b"), Color.FromHex("#ff6a3d") },
-        new[] { Color.FromHex("#b8fbff"), Color.FromHex("#7cf0ff"), Color.FromHex("#4fd8ff"), Color.FromHex("#38b6ff"), Color.FromHex("#3d8bff"), Color.FromHex("#5a6bff") },
-        new[] { Color.FromHex("#d4ffb0"), Color.FromHex("#a8ff6b"), Color.FromHex("#6dff5a"), Color.FromHex("#2ff08a"), Color.FromHex("#1de9b6"), Color.FromHex("#00e5ff") },
-        new[] { Color.FromHex("#ffb3f5"), Color.FromHex("#ff7ae6"), Color.FromHex("#f050ff"), Color.FromHex("#c050ff"), Color.FromHex("#9b4dff"), Color.FromHex("#ff3da8") },
-        new[] { Color.FromHex("#ff5a4a"), Color.FromHex("#ff8a1f"), Color.FromHex("#3ec8ff"), Color.FromHex("#9b4dff"), Color.FromHex("#ffd23f"), Color.FromHex("#ff3da8") },
+        new[] { Color.FromHex("#ff7a2b"), Color.FromHex("#ff9a2b"), Color.FromHex("#ffb43a"), Color.FromHex("#ffd04a"), Color.FromHex("#ffe56b"), Color.FromHex("#fff4c2") },
+        new[] { Color.FromHex("#3d6bff"), Color.FromHex("#3d8bff"), Color.FromHex("#38a8ff"), Color.FromHex("#4fc8ff"), Color.FromHex("#7ce4ff"), Color.FromHex("#b8fbff") },
+        new[] { Color.FromHex("#26e06b"), Color.FromHex("#2fe87a"), Color.FromHex("#4df08a"), Color.FromHex("#7dff8a"), Color.FromHex("#aaff80"), Color.FromHex("#d4ffb0") },
+        new[] { Color.FromHex("#9b4dff"), Color.FromHex("#b04dff"), Color.FromHex("#d050ff"), Color.FromHex("#f050ff"), Color.FromHex("#ff7ae6"), Color.FromHex("#ffb3f5") },
+        new[] { Color.FromHex("#e8323c"), Color.FromHex("#9b4dff"), Color.FromHex("#ff7a1f"), Color.FromHex("#3ec8ff"), Color.FromHex("#6dff5a"), Color.FromHex("#ffd23f") },
     };
 
     private static readonly Color[] MuzzleColors =
@@ -37,39 +38,41 @@ internal static class BulletArt
 
     public static Layout LayoutOf(int level)
     {
-        int s = Step(level);
+        // Within a tier every measure grows about 3.5 % a level (the area about 7 %); each tier
+        // starts a little larger than the last one ended.
+        float f = MathF.Pow(1.035f, Step(level));
         float heat = Heat(level);
         switch (Tier(level))
         {
             case 0:
                 {
-                    float r = 5.5f + 0.6f * s, glow = 5 + 6 * heat + 0.4f * s, trail = 12 + 2.5f * s;
+                    float r = 5.5f * f, glow = (5 + 4 * heat) * f, trail = 12 * f;
                     float head = r * 1.2f + glow + 2;
                     return Fit(2 * (r + glow) + 4, head + r * 1.2f + trail + 2, head, r, r * 2.4f, glow, trail);
                 }
             case 1:
                 {
-                    float w = 8 + 0.8f * s, len = 22 + 2.2f * s, glow = 7 + 6 * heat + 0.4f * s, trail = 18 + 3 * s;
+                    float w = 8.2f * f, len = 23 * f, glow = (6 + 4 * heat) * f, trail = 18 * f;
                     float top = glow + 2;
                     return Fit(w + 2 * glow + 4, top + len + trail, top + w / 2, w, len, glow, trail);
                 }
             case 2:
                 {
-                    float w = 12 + 0.9f * s, len = 34 + 2.5f * s, glow = 8 + 7 * heat + 0.5f * s, trail = 16 + 3 * s;
+                    float w = 12.8f * f, len = 35 * f, glow = (7.5f + 4 * heat) * f, trail = 16 * f;
                     float top = glow + 2;
                     return Fit(w + 2 * glow + 4, top + len + trail, top + 4, w, len, glow, trail);
                 }
             case 3:
                 {
-                    float r = 11 + 0.9f * s, glow = 10 + 8 * heat + 0.6f * s, trail = 30 + 4 * s;
+                    float r = 11.9f * f, glow = (9.3f + 4 * heat) * f, trail = 32 * f;
                     float head = r + glow + 2;
-                    return Fit(2 * (r + glow) + 4, head + trail + 4, head, r, 2 * r, glow, trail);
+                    return Fit(2 * (r + glow) + 4, head + trail + 12, head, r, 2 * r, glow, trail);
                 }
             default:
                 {
-                    float w = 13 + 0.9f * s, len = 46 + 3 * s, glow = 6 + 7 * heat + 0.5f * s, trail = 22 + 3 * s;
+                    float w = 16 * f, len = 54 * f, glow = (7 + 4 * heat) * f, trail = 26 * f;
                     float top = glow + 2;
-                    return Fit(MathF.Max(2.1f * w, w) + 2 * glow + 6, top + len + trail + 4, top + w * 0.5f, w, len, glow, trail);
+                    return Fit(2.1f * w + 2 * glow + 6, top + len + trail + glow + 4, top + w * 0.5f, w, len, glow, trail);
                 }
         }
     }
@@ -160,10 +163,11 @@ internal static class BulletArt
         float r = l.Size;
         var col = Col(level);
         var orb = Shape.Circle(cx, cy, r);
-        var tail = ArtKit.Tri(new(cx - r * 0.95f, cy + r * 0.1f), new(cx + r * 0.95f, cy + r * 0.1f), new(cx, l.Height - 3)).Expand(2);
+        float end = l.Height - 10;
+        var tail = ArtKit.Tri(new(cx - r * 0.95f, cy + r * 0.1f), new(cx + r * 0.95f, cy + r * 0.1f), new(cx, end)).Expand(2);
         c.Glow(tail, 5, col.WithAlpha(0.35f));
-        c.Fill(tail, Brush.Vertical(cy, l.Height - 3, col.WithAlpha(0.85f), ArtKit.Shade(col, -0.2f).WithAlpha(0)), 1, 3f);
-        c.Fill(tail.Expand(-r * 0.45f), Brush.Vertical(cy, l.Height - 8, Color.white.WithAlpha(0.8f), col.WithAlpha(0)), 1, 3f);
+        c.Fill(tail, Brush.Vertical(cy, end, col.WithAlpha(0.85f), ArtKit.Shade(col, -0.2f).WithAlpha(0)), 1, 3f);
+        c.Fill(tail.Expand(-r * 0.45f), Brush.Vertical(cy, end - 5, Color.white.WithAlpha(0.8f), col.WithAlpha(0)), 1, 3f);
         c.Glow(orb, l.Glow, col.WithAlpha(0.75f));
         c.Fill(orb, Brush.Radial(new(cx, cy), r, Color.white, ArtKit.Shade(col, 0.45f), col));
         c.Fill(ArtKit.Arc(cx, cy, r * 0.72f, 2.2f, 200, 320), Color.white, 0.8f);
@@ -182,10 +186,11 @@ internal static class BulletArt
         var ink = ArtKit.Ink;
         float tail = nose + len;
         // Exhaust first, under the body.
-        var flame = ArtKit.Tri(new(cx - w * 0.45f, tail - 4), new(cx + w * 0.45f, tail - 4), new(cx, l.Height - 3)).Expand(w * 0.12f);
+        float end = tail + l.Trail;
+        var flame = ArtKit.Tri(new(cx - w * 0.45f, tail - 4), new(cx + w * 0.45f, tail - 4), new(cx, end)).Expand(w * 0.12f);
         c.Glow(flame, l.Glow, Color.FromHex("#ff8a1f").WithAlpha(0.7f));
-        c.Fill(flame, Brush.Vertical(tail - 4, l.Height - 3, Color.FromHex("#fff6c2"), Color.FromHex("#ffb020"), Color.FromHex("#ff3d1f").WithAlpha(0)), 1, 2f);
-        c.Fill(ArtKit.Tri(new(cx - w * 0.2f, tail - 2), new(cx + w * 0.2f, tail - 2), new(cx, tail + (l.Height - tail) * 0.55f)), Color.white, 0.9f, 2f);
+        c.Fill(flame, Brush.Vertical(tail - 4, end, Color.FromHex("#fff6c2"), Color.FromHex("#ffb020"), Color.FromHex("#ff3d1f").WithAlpha(0)), 1, 2f);
+        c.Fill(ArtKit.Tri(new(cx - w * 0.2f, tail - 2), new(cx + w * 0.2f, tail - 2), new(cx, tail + l.Trail * 0.55f)), Color.white, 0.9f, 2f);
 
         var body = Shape.RoundedRectangle(cx - w / 2, nose + w * 0.6f, w, len - w * 0.6f, w * 0.25f)
             .Union(Shape.Ellipse(cx, nose + w * 0.9f, w / 2, w * 0.95f));
@@ -209,10 +214,10 @@ internal static class BulletArt
     }
 
     // Muzzle flashes: a bright star burst pushing forward (up) from the barrel, one per tier.
-    public const int MuzzleWidth = 112, MuzzleHeight = 140;
+    public const int MuzzleWidth = 128, MuzzleHeight = 160;
 
     /// <summary>The barrel end sits this far from the bottom of a muzzle flash, as a fraction of its height.</summary>
-    public const float MuzzlePivotY = 0.24f;
+    public const float MuzzlePivotY = 0.3f;
 
     public static void DrawMuzzle(PixelCanvas c, int tier)
     {

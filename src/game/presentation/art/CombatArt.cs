@@ -90,18 +90,16 @@ public static class CombatArt
         void World(string name, int w, int h, Action<PixelCanvas> draw) =>
             list.Add(new SpriteRecipe(name, w, h, draw) { PixelsPerUnit = PixelsPerUnit });
 
-        // The costliest pictures first, so the threads start on them at once.
-        for (int i = 0; i < BossNames.Length; i++)
-        {
-            int v = i;
-            World(BossNames[i], BossArt.Size, BossArt.Size, c => BossArt.Draw(c, v));
-        }
+        // The bosses take longest; spread apart in the list they land on different threads.
+        void Boss(int v) => World(BossNames[v], BossArt.Size, BossArt.Size, c => BossArt.Draw(c, v));
+        Boss(0);
         for (int i = 0; i < VirusNames.Length; i++)
         {
             int v = i;
             World(VirusNames[i], VirusArt.Size, VirusArt.Size, c => VirusArt.Draw(c, v, hit: false));
             World(VirusHitNames[i], VirusArt.Size, VirusArt.Size, c => VirusArt.Draw(c, v, hit: true));
         }
+        Boss(1);
         for (int i = 0; i < RockNames.Length; i++)
         {
             int v = i;
@@ -112,6 +110,7 @@ public static class CombatArt
             int v = i;
             World(TrapNames[i], TrapArt.Size, TrapArt.Size, c => TrapArt.Draw(c, v));
         }
+        Boss(2);
         for (int level = 1; level <= BulletLevels; level++)
         {
             int lv = level;

@@ -3,7 +3,7 @@ namespace Mergefort.Presentation;
 /// <summary>The gold coin and the diamond that fly from the field to their counters.</summary>
 internal static class CurrencyArt
 {
-    public const int CoinSize = 72, DiamondSize = 72;
+    public const int CoinSize = 84, DiamondSize = 80;
 
     private static readonly Color Gold = Color.FromHex("#ffd23f");
     private static readonly Color GoldLight = Color.FromHex("#fff3a8");
@@ -12,7 +12,7 @@ internal static class CurrencyArt
 
     public static void Coin(PixelCanvas c)
     {
-        float cx = CoinSize / 2f, cy = CoinSize / 2f - 1, r = 30;
+        float cx = CoinSize / 2f, cy = CoinSize / 2f - 3, r = 30;
         var face = Shape.Circle(cx, cy, r);
         // The coin's thickness shows as a darker rim below the face.
         var edge = Shape.Circle(cx, cy + 4, r);
@@ -33,7 +33,7 @@ internal static class CurrencyArt
     public static void Diamond(PixelCanvas c)
     {
         float cx = DiamondSize / 2f;
-        float top = 14, girdle = 28, bottom = 64, half = 30, table = 15;
+        float top = 16, girdle = 30, bottom = 66, half = 30, table = 15;
         var outline = new Vector2[] { new(cx - half, girdle), new(cx - table, top), new(cx + table, top), new(cx + half, girdle), new(cx, bottom) };
         var gem = Shape.Polygon(outline).Expand(-1).Expand(1);
         var cyan = Color.FromHex("#5ee7ff");

@@ -6,9 +6,10 @@ namespace Mergefort.Presentation;
 /// </summary>
 internal static class TrapArt
 {
-    public const int Size = 128;
+    public const int Size = 144;
 
-    private const float Cx = 64, Cy = 66;
+    // The drawings are laid out on a 128-pixel square; the margin keeps shadows, fuses and sparks inside.
+    private const float Cx = 64 + (Size - 128) / 2f, Cy = 68 + (Size - 128) / 2f;
 
     private static readonly Color Ink = Color.FromHex("#120c1e");
     private static readonly Color Steel = Color.FromHex("#8f9ab8");

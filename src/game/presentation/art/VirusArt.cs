@@ -6,7 +6,11 @@ namespace Mergefort.Presentation;
 /// </summary>
 internal static class VirusArt
 {
-    public const int Size = 144;
+    public const int Size = 160;
+
+    // The drawings are laid out on a 144-pixel square; the margin keeps shadows and glows inside
+    // (a little less above, where there is no shadow).
+    private const float O = (Size - 144) / 2f, Oy = O - 5;
 
     /// <summary>The main colour of each germ, in variant order (also used to tint their explosions).</summary>
     public static readonly Color[] Colors =
@@ -68,7 +72,7 @@ internal static class VirusArt
     {
         var col = Colors[0];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 74, r = 42;
+        float cx = 72 + O, cy = 74 + Oy, r = 42;
         var spikes = new List<Shape>();
         var knobs = new List<Shape>();
         for (int i = 0; i < 10; i++)
@@ -109,7 +113,7 @@ internal static class VirusArt
     {
         var col = Colors[1];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 76, r = 46;
+        float cx = 72 + O, cy = 76 + Oy, r = 46;
         var body = ArtKit.Bake(c, ArtKit.Wobble(cx, cy, r, 3.5f, 6, 0.4f, 2f, 11));
         var feelers = new List<Shape>();
         var tips = new List<Shape>();
@@ -156,7 +160,7 @@ internal static class VirusArt
     {
         var col = Colors[2];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 74;
+        float cx = 72 + O, cy = 74 + Oy;
         var star = ArtKit.Bake(c, Shape.Star(cx, cy, 60, 42, 12, 15).Expand(2));
         var body = Shape.Circle(cx, cy, 41);
         star = ArtKit.Grounded(c, star, 4, ink);
@@ -192,7 +196,7 @@ internal static class VirusArt
     {
         var col = Colors[3];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 74;
+        float cx = 72 + O, cy = 74 + Oy;
         var hex = ArtKit.Bake(c, Shape.RegularPolygon(cx, cy, 40, 6, 0).Expand(5));
         var rods = new List<Shape>();
         var balls = new List<Shape>();
@@ -252,7 +256,7 @@ internal static class VirusArt
     {
         var col = Colors[4];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 74;
+        float cx = 72 + O, cy = 74 + Oy;
         var body = Shape.Ellipse(cx, cy, 44, 40);
         var hairs = new List<Shape>();
         for (int i = 0; i < 22; i++)
@@ -295,7 +299,7 @@ internal static class VirusArt
     {
         var col = Colors[5];
         var ink = OutlineOf(col);
-        float ax = 52, ay = 62, bx = 92, by = 86;
+        float ax = 52 + O, ay = 62 + Oy, bx = 92 + O, by = 86 + Oy;
         var a = Shape.Circle(ax, ay, 32);
         var b = Shape.Circle(bx, by, 32);
         var body = ArtKit.Bake(c, ArtKit.SmoothUnion(a, b, 14));
@@ -341,7 +345,7 @@ internal static class VirusArt
     {
         var col = Colors[6];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 74, r = 42;
+        float cx = 72 + O, cy = 74 + Oy, r = 42;
         var body = Shape.Circle(cx, cy, r);
         var knobs = new List<Shape>();
         for (int i = 0; i < 14; i++)
@@ -388,7 +392,7 @@ internal static class VirusArt
     {
         var col = Colors[7];
         var ink = OutlineOf(col);
-        float cx = 72, cy = 74, r = 44;
+        float cx = 72 + O, cy = 74 + Oy, r = 44;
         var body = Shape.Circle(cx, cy, r);
         var orbs = new List<Shape>();
         for (int i = 0; i < 8; i++)
