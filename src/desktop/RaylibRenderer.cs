@@ -194,8 +194,8 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawText(in DrawCommand c)
     {
-        var text = c.Text;
-        if (string.IsNullOrEmpty(text) || c.FontSize < 0.5f) return;
+        var text = c.TextSpan;
+        if (text.IsEmpty || c.FontSize < 0.5f) return;
         var face = _fonts.Face(c.Bold);
         _layout.Layout(text, face, c.FontSize, c.Width, c.Height, c.Wrap, c.BestFit, c.MinFontSize > 0 ? c.MinFontSize : c.FontSize * 0.5f);
         Rlgl.SetTexture(face.TextureId);
@@ -210,7 +210,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private void Glyphs(in DrawCommand c, FontFace face, Texture2D tex, (byte r, byte g, byte b, byte a) col, float dx, float dy)
     {
-        var text = c.Text!;
+        var text = c.TextSpan;
         float size = _layout.FontSize;
         float k = size / face.BaseSize;
         float top = (c.Align) switch

@@ -21,7 +21,7 @@ public sealed class TextLayout
     /// <summary>Height of the laid-out block.</summary>
     public float Height => LineCount == 0 ? 0 : FontSize * (1 + LineSpacing * (LineCount - 1));
 
-    public void Layout(string text, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, bool wrap, bool bestFit, float minFontSize)
+    public void Layout(ReadOnlySpan<char> text, IGlyphMetrics metrics, float fontSize, float boxWidth, float boxHeight, bool wrap, bool bestFit, float minFontSize)
     {
         fontSize = MathF.Max(1f, fontSize);
         Break(text, metrics, fontSize, boxWidth, wrap);
@@ -41,7 +41,7 @@ public sealed class TextLayout
 
     private bool Fits(float boxWidth, float boxHeight) => MaxWidth <= boxWidth + 0.01f && Height <= boxHeight + 0.01f;
 
-    private void Break(string text, IGlyphMetrics metrics, float size, float boxWidth, bool wrap)
+    private void Break(ReadOnlySpan<char> text, IGlyphMetrics metrics, float size, float boxWidth, bool wrap)
     {
         FontSize = size;
         LineCount = 0;
@@ -84,7 +84,7 @@ public sealed class TextLayout
         AddLine(text, metrics, lineStart, text.Length, size);
     }
 
-    private void AddLine(string text, IGlyphMetrics metrics, int start, int end, float size)
+    private void AddLine(ReadOnlySpan<char> text, IGlyphMetrics metrics, int start, int end, float size)
     {
         // Trailing spaces take no room at the end of a line.
         int e = end;
@@ -95,7 +95,7 @@ public sealed class TextLayout
         MaxWidth = MathF.Max(MaxWidth, w);
     }
 
-    private static float Measure(string text, IGlyphMetrics metrics, int start, int end, float size)
+    private static float Measure(ReadOnlySpan<char> text, IGlyphMetrics metrics, int start, int end, float size)
     {
         float w = 0;
         for (int i = start; i < end;)
@@ -107,7 +107,7 @@ public sealed class TextLayout
     }
 
     /// <summary>The codepoint at a position and how many chars it takes (surrogate pairs are one codepoint).</summary>
-    public static int CodepointAt(string text, int index, out int length)
+    public static int CodepointAt(ReadOnlySpan<char> text, int index, out int length)
     {
         char c = text[index];
         if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))

@@ -21,24 +21,24 @@ public static class LoadingManagerExtension
         return m.Execute(scene, isFade: true, isUseSplashScreen: true, message);
     }
 
-    public static LoadingManager? ExecuteLoading(object? caller, SceneEnums.SceneID id)
+    public static LoadingManager? ExecuteLoading(this Component? caller, SceneEnums.SceneID id)
     {
         LogGame.Log("ExecuteLoading " + id);
         return ExecuteLoading(SceneEnums.GetSceneString(id), null, null, "");
     }
 
-    public static LoadingManager? ExecuteLoading(object? caller, SceneEnums.SceneID id, Action? onEnd)
+    public static LoadingManager? ExecuteLoading(this Component? caller, SceneEnums.SceneID id, Action? onEnd)
     {
         LogGame.Log("ExecuteLoading " + id);
         return ExecuteLoading(SceneEnums.GetSceneString(id), null, onEnd, "");
     }
 
-    public static LoadingManager? ExecuteLoading(object? caller, string scene) => ExecuteLoading(scene, null, null, "");
+    public static LoadingManager? ExecuteLoading(this Component? caller, string scene) => ExecuteLoading(scene, null, null, "");
 
-    public static LoadingManager? ExecuteLoading(object? caller, string scene, string message) => ExecuteLoading(scene, null, null, message);
+    public static LoadingManager? ExecuteLoading(this Component? caller, string scene, string message) => ExecuteLoading(scene, null, null, message);
 
-    public static LoadingManager? ExecuteLoading(object? caller, string scene, Action? onStart) => ExecuteLoading(scene, onStart, null, "");
+    public static LoadingManager? ExecuteLoading(this Component? caller, string scene, Action? onStart) => ExecuteLoading(scene, onStart, null, "");
 
-    public static LoadingManager? ExecuteLoading(object? caller, string scene, Action? onStart, Action? onEnd) =>
+    public static LoadingManager? ExecuteLoading(this Component? caller, string scene, Action? onStart, Action? onEnd) =>
         ExecuteLoading(scene, onStart, onEnd, "");
 }

@@ -16,9 +16,9 @@ public static class SoundManagerExtension
         return m;
     }
 
-    public static void PlayAudioSound(object? caller, AudioEnums.SoundId soundId) => Manager()?.PlaySound(soundId);
+    public static void PlayAudioSound(this Component? caller, AudioEnums.SoundId soundId) => Manager()?.PlaySound(soundId);
 
-    public static void PlayAudioMusic(object? caller, AudioEnums.MusicId musicId, bool IsLoop, bool IsReset) =>
+    public static void PlayAudioMusic(this Component? caller, AudioEnums.MusicId musicId, bool IsLoop, bool IsReset) =>
         Manager()?.PlayMusic(musicId, IsLoop, IsReset);
 
     public static void SetStateSound(bool on) => Manager()?.SetStateSound(on);
