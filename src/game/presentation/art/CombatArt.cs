@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mergefort.Combat;
 
 namespace Mergefort.Presentation;
@@ -9,15 +8,19 @@ namespace Mergefort.Presentation;
 /// flashes, hit sparks, explosions, and the coin and diamond that fly to the counters. Sprites are
 /// asked for by stable names; the name helpers return cached strings, so asking allocates nothing.
 /// All world sprites use <see cref="PixelsPerUnit"/> (one sprite pixel is one reference pixel).
+/// The recipes are packed with the game's other pictures into <see cref="GameSprites.Atlas"/>.
 /// </summary>
 public static class CombatArt
 {
     public const float PixelsPerUnit = 80f;
     public const int BulletLevels = 30;
 
-    /// <summary>Bullet looks come in tiers of six levels: pellets, tracers, bolts, plasma, rockets.</summary>
-    public const int LevelsPerBulletTier = 6;
-    public const int BulletTiers = BulletLevels / LevelsPerBulletTier;
+    /// <summary>Bullet looks come in tiers of five levels: pellets, tracers, bolts, plasma, comets, lances; rocket levels show rockets.</summary>
+    public const int LevelsPerBulletTier = BulletArt.LevelsPerTier;
+    public const int BulletTiers = BulletArt.Tiers;
+
+    /// <summary>The warm flash every weapon shares.</summary>
+    public const string MuzzleFlash = "muzzle";
 
     public const string HitSpark = "fx-hit";
     public const string ExplosionVirus = "fx-explode-virus";
@@ -38,15 +41,10 @@ public static class CombatArt
     private static readonly string[] BulletNames = Numbered("bullet-", BulletLevels);
     private static readonly string[] MuzzleNames = Numbered("muzzle-", BulletTiers);
 
-    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(BuildAtlas, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>The game's atlas, which holds these pictures.</summary>
+    public static SpriteAtlas Atlas => GameSprites.Atlas;
 
-    /// <summary>The atlas, drawn on first use (on several threads). Its pictures never change, so runs share it.</summary>
-    public static SpriteAtlas Atlas => LazyAtlas.Value;
-
-    /// <summary>How long drawing and packing the atlas took, in milliseconds (0 until it is built).</summary>
-    public static double BuildMilliseconds { get; private set; }
-
-    public static Sprite Get(string name) => Atlas.Get(name);
+    public static Sprite Get(string name) => GameSprites.Get(name);
 
     public static string Virus(EnemyEnums.VirusEnemyId id) => VirusNames[Clamp((int)id, VirusNames.Length)];
 
@@ -65,7 +63,7 @@ public static class CombatArt
     /// <summary>The muzzle flash that matches the bullet tier of a weapon level. Flashes point up.</summary>
     public static string Muzzle(int level) => MuzzleNames[BulletTier(level)];
 
-    /// <summary>0 pellets, 1 tracers, 2 bolts, 3 plasma, 4 rockets.</summary>
+    /// <summary>0 pellets, 1 tracers, 2 bolts, 3 plasma, 4 comets, 5 lances.</summary>
     public static int BulletTier(int level) => Clamp(level - 1, BulletLevels) / LevelsPerBulletTier;
 
     /// <summary>The main colour of a germ, for tinting its burst or its coin text.</summary>
@@ -73,16 +71,6 @@ public static class CombatArt
 
     /// <summary>Every recipe of the combat atlas, for a builder that packs them with other pictures.</summary>
     public static IReadOnlyList<SpriteRecipe> Recipes() => BuildRecipes();
-
-    private static SpriteAtlas BuildAtlas()
-    {
-        var watch = Stopwatch.StartNew();
-        var builder = new AtlasBuilder { DrawInParallel = true };
-        foreach (var r in BuildRecipes()) builder.Add(r);
-        var atlas = builder.Build();
-        BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
-        return atlas;
-    }
 
     private static List<SpriteRecipe> BuildRecipes()
     {
@@ -122,6 +110,11 @@ public static class CombatArt
                 Pivot = new Vector2(0.5f, 1 - layout.HeadY / layout.Height),
             });
         }
+        list.Add(new SpriteRecipe(MuzzleFlash, BulletArt.MuzzleWidth, BulletArt.MuzzleHeight, c => BulletArt.DrawMuzzle(c, -1))
+        {
+            PixelsPerUnit = PixelsPerUnit,
+            Pivot = new Vector2(0.5f, BulletArt.MuzzlePivotY),
+        });
         for (int t = 0; t < BulletTiers; t++)
         {
             int tier = t;

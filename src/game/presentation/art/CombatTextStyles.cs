@@ -8,11 +8,11 @@ namespace Mergefort.Presentation;
 /// </summary>
 public static class CombatTextStyles
 {
-    public static readonly TextStyle Damage = new(0.5f, Color.FromHex("#ffffff"), Color.FromHex("#1b1033"), 0.05f);
+    public static readonly TextStyle Damage = new(Color.FromHex("#ffffff"), 0.48f, Color.FromHex("#1b1033f2"), 0.05f);
 
-    public static readonly TextStyle Critical = new(0.75f, Color.FromHex("#ffd23f"), Color.FromHex("#9c0f1e"), 0.08f);
+    public static readonly TextStyle Critical = new(Color.FromHex("#ffd23f"), 0.72f, Color.FromHex("#9c0f1ef5"), 0.08f);
 
-    public static readonly TextStyle Gold = new(0.55f, Color.FromHex("#ffe066"), Color.FromHex("#6b3a00"), 0.06f);
+    public static readonly TextStyle Gold = new(Color.FromHex("#ffe066"), 0.52f, Color.FromHex("#6b3a00f0"), 0.06f);
 
-    public static readonly TextStyle EnemyHp = new(0.45f, Color.FromHex("#ffffff"), Color.FromHex("#140a26"), 0.07f);
+    public static readonly TextStyle EnemyHp = new(Color.FromHex("#ffffff"), 0.44f, Color.FromHex("#140a26f5"), 0.07f);
 }

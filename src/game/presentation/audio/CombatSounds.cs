@@ -25,19 +25,14 @@ public static class CombatSounds
     /// <summary>All clips with their ids, for a <see cref="SoundRegister"/>; made on first use, on several threads.</summary>
     public static SoundProperties[] Items => LazyItems.Value;
 
-    /// <summary>How long making the clips took, in milliseconds (0 until they are made).</summary>
-    public static double BuildMilliseconds { get; private set; }
-
     /// <summary>The clips of one id (empty for an id this set does not cover).</summary>
     public static AudioClip[] Clips(SoundId id) => Items.Where(p => p.SoundId == id).Select(p => p.AudioClip).ToArray();
 
     private static SoundProperties[] Build()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         var recipes = Recipes();
         var items = new SoundProperties[recipes.Count];
         Parallel.For(0, recipes.Count, i => items[i] = new SoundProperties(recipes[i].id, recipes[i].make()));
-        BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
         return items;
     }
 

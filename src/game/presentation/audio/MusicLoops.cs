@@ -25,9 +25,6 @@ public static class MusicLoops
     public static AudioClip Background => Items[0].AudioClip;
     public static AudioClip SpeedUp => Items[1].AudioClip;
 
-    /// <summary>How long making both loops took, in milliseconds (0 until they are made).</summary>
-    public static double BuildMilliseconds { get; private set; }
-
     // Chord roots and triads of the eight bars (semitones above C).
     private static readonly int[] Roots = { 0, 9, 5, 7, 0, 9, 5, 7 };
     private static readonly int[][] Triads = { new[] { 0, 4, 7 }, new[] { 9, 12, 16 }, new[] { 5, 9, 12 }, new[] { 7, 11, 14 } };
@@ -36,7 +33,6 @@ public static class MusicLoops
 
     private static MusicProperties[] Build()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         var calm = new Style("Background", BackgroundBpm, 0, false, 0.5f);
         var bright = new Style("Background_SpeedUp", SpeedUpBpm, 2, true, 0.52f);
         var layers = new List<(int loop, Func<AudioClip> render)>();
@@ -69,7 +65,6 @@ public static class MusicLoops
             new MusicProperties(MusicId.Background, calmLoop!),
             new MusicProperties(MusicId.Background_SpeedUp, brightLoop!),
         };
-        BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
         return items;
     }
 

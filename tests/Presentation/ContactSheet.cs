@@ -1,4 +1,4 @@
-namespace Mergefort.Tests.Game.Presentation;
+namespace Mergefort.Tests.Presentation;
 
 /// <summary>
 /// Lays sprites out in rows on the night-blue of the play field, so a person can judge them as they

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Mergefort.Tests.Game.Presentation;
+namespace Mergefort.Tests.Presentation;
 
 /// <summary>Writes 8-bit RGBA pictures as PNG files (no filtering, one zlib stream), for contact sheets.</summary>
 public static class PngWriter

@@ -2,7 +2,7 @@ using Mergefort.Foundation;
 using Mergefort.Presentation;
 using SoundId = Mergefort.Foundation.AudioEnums.SoundId;
 
-namespace Mergefort.Tests.Game.Presentation;
+namespace Mergefort.Tests.Presentation;
 
 public class CombatSoundsTests
 {

@@ -1,7 +1,7 @@
 using Mergefort.Combat;
 using Mergefort.Presentation;
 
-namespace Mergefort.Tests.Game.Presentation;
+namespace Mergefort.Tests.Presentation;
 
 public class CombatArtTests
 {
