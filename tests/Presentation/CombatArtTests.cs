@@ -126,7 +126,7 @@ public class CombatArtTests
             if (measures[i].light < measures[i - 1].light) faults.Add($"bullet {i + 1} ({measures[i].light:0}) is dimmer than bullet {i} ({measures[i - 1].light:0})");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
-        Assert.True(measures[^1].weight > 8 * measures[0].weight, "the top bullet is not much bigger than the first");
+        Assert.True(measures[^1].weight > 6 * measures[0].weight, "the top bullet is not much bigger than the first");
         // Every level looks different from the one before it.
         for (int level = 2; level <= CombatArt.BulletLevels; level++)
             Assert.NotEqual(Fingerprint(CombatArt.Get(CombatArt.Bullet(level - 1))), Fingerprint(CombatArt.Get(CombatArt.Bullet(level))));

@@ -28,7 +28,7 @@ internal static class BulletArt
         new[] { Color.FromHex("#ff6a2b"), Color.FromHex("#ff7f2b"), Color.FromHex("#ff9640"), Color.FromHex("#ffad5c"), Color.FromHex("#ffc27a") },
         new[] { Color.FromHex("#2fb8ff"), Color.FromHex("#38c8ff"), Color.FromHex("#4fd8ff"), Color.FromHex("#7ce8ff"), Color.FromHex("#a8f4ff") },
         new[] { Color.FromHex("#a04dff"), Color.FromHex("#b85aff"), Color.FromHex("#cc66ff"), Color.FromHex("#dd85ff"), Color.FromHex("#eaa8ff") },
-        new[] { Color.FromHex("#3be36b"), Color.FromHex("#55ef6e"), Color.FromHex("#7af77a"), Color.FromHex("#a4ff8a"), Color.FromHex("#c8ffa8") },
+        new[] { Color.FromHex("#4be870"), Color.FromHex("#5cee78"), Color.FromHex("#6ef380"), Color.FromHex("#7ff689"), Color.FromHex("#90f992") },
         new[] { Color.FromHex("#ffc21f"), Color.FromHex("#ffcf3f"), Color.FromHex("#ffdc66"), Color.FromHex("#ffe88f"), Color.FromHex("#fff4c2") },
     };
 
@@ -45,7 +45,7 @@ internal static class BulletArt
     private static float Growth(int level) => MathF.Pow(1.035f, level - 1);
 
     // Each shape's measures at growth 1, scaled so all shapes cover about the same area there.
-    private const float PelletScale = 1f, TracerScale = 0.8f, BoltScale = 0.63f, PlasmaScale = 0.55f, CometScale = 0.5f, LanceScale = 0.46f, RocketScale = 0.42f;
+    private const float PelletScale = 1.07f, TracerScale = 0.84f, BoltScale = 0.62f, PlasmaScale = 0.51f, CometScale = 0.445f, LanceScale = 0.5f, RocketScale = 0.35f;
 
     public static Layout LayoutOf(int level)
     {
@@ -60,47 +60,47 @@ internal static class BulletArt
         switch (Tier(level))
         {
             case 0:
-            {
-                float k = g * PelletScale;
-                float r = 5.5f * k, glow = (5 + 4 * heat) * k, trail = 12 * k;
-                float head = r * 1.2f + glow + 2;
-                return Fit(2 * (r + glow) + 4, head + r * 1.2f + trail + 2, head, r, r * 2.4f, glow, trail);
-            }
+                {
+                    float k = g * PelletScale;
+                    float r = 5.5f * k, glow = (5 + 4 * heat) * k, trail = 12 * k;
+                    float head = r * 1.2f + glow + 2;
+                    return Fit(2 * (r + glow) + 4, head + r * 1.2f + trail + 2, head, r, r * 2.4f, glow, trail);
+                }
             case 1:
-            {
-                float k = g * TracerScale;
-                float w = 8.2f * k, len = 23 * k, glow = (6 + 4 * heat) * k, trail = 18 * k;
-                float top = glow + 2;
-                return Fit(w + 2 * glow + 4, top + len + trail, top + w / 2, w, len, glow, trail);
-            }
+                {
+                    float k = g * TracerScale;
+                    float w = 8.2f * k, len = 23 * k, glow = (6 + 4 * heat) * k, trail = 18 * k;
+                    float top = glow + 2;
+                    return Fit(w + 2 * glow + 4, top + len + trail, top + w / 2, w, len, glow, trail);
+                }
             case 2:
-            {
-                float k = g * BoltScale;
-                float w = 12.8f * k, len = 35 * k, glow = (7.5f + 4 * heat) * k, trail = 16 * k;
-                float top = glow + 2;
-                return Fit(w + 2 * glow + 4, top + len + trail, top + 4, w, len, glow, trail);
-            }
+                {
+                    float k = g * BoltScale;
+                    float w = 12.8f * k, len = 35 * k, glow = (7.5f + 4 * heat) * k, trail = 16 * k;
+                    float top = glow + 2;
+                    return Fit(w + 2 * glow + 4, top + len + trail, top + 4, w, len, glow, trail);
+                }
             case 3:
-            {
-                float k = g * PlasmaScale;
-                float r = 11.9f * k, glow = (9.3f + 4 * heat) * k, trail = 32 * k;
-                float head = r + glow + 2;
-                return Fit(2 * (r + glow) + 4, head + trail + 12, head, r, 2 * r, glow, trail);
-            }
+                {
+                    float k = g * PlasmaScale;
+                    float r = 11.9f * k, glow = (9.3f + 4 * heat) * k, trail = 32 * k;
+                    float head = r + glow + 2;
+                    return Fit(2 * (r + glow) + 4, head + trail + 12, head, r, 2 * r, glow, trail);
+                }
             case 4:
-            {
-                float k = g * CometScale;
-                float r = 12 * k, glow = (9 + 4 * heat) * k, trail = 44 * k;
-                float head = r + glow + 2;
-                return Fit(2 * (r + glow) + 8, head + trail + 12, head, r, 2 * r, glow, trail);
-            }
+                {
+                    float k = g * CometScale;
+                    float r = 12 * k, glow = (9 + 4 * heat) * k, trail = 44 * k;
+                    float head = r + glow + 2;
+                    return Fit(2 * (r + glow) + 8, head + trail + 12, head, r, 2 * r, glow, trail);
+                }
             default:
-            {
-                float k = g * LanceScale;
-                float w = 16 * k, len = 46 * k, glow = (9 + 4 * heat) * k, trail = 22 * k;
-                float top = glow + 2;
-                return Fit(1.6f * w + 2 * glow + 4, top + len + trail + 4, top + 3, w, len, glow, trail);
-            }
+                {
+                    float k = g * LanceScale;
+                    float w = 16 * k, len = 46 * k, glow = (9 + 4 * heat) * k, trail = 22 * k;
+                    float top = glow + 2;
+                    return Fit(1.6f * w + 2 * glow + 4, top + len + trail + 4, top + 3, w, len, glow, trail);
+                }
         }
     }
 
@@ -144,7 +144,7 @@ internal static class BulletArt
         var head = Shape.Ellipse(cx, cy, r, r * 1.2f);
         Trail(c, cx, cy, l.Height - 2, r * 1.6f, col, 0.6f);
         c.Glow(head, l.Glow, col.WithAlpha(0.6f));
-        c.Fill(head.Expand(1.5f), ArtKit.Shade(col, -0.55f));
+        c.Fill(head.Expand(1.5f), ArtKit.Shade(col, -0.35f));
         c.Fill(head, Brush.Radial(new(cx - r * 0.3f, cy - r * 0.4f), r * 1.6f, Color.white, ArtKit.Shade(col, 0.35f), col));
         c.FillCircle(cx - r * 0.3f, cy - r * 0.45f, r * 0.3f, Color.white.WithAlpha(0.9f));
     }
@@ -199,6 +199,7 @@ internal static class BulletArt
         c.Fill(tail, Brush.Vertical(cy, end, col.WithAlpha(0.85f), ArtKit.Shade(col, -0.2f).WithAlpha(0)), 1, 3f);
         c.Fill(tail.Expand(-r * 0.45f), Brush.Vertical(cy, end - 5, Color.white.WithAlpha(0.8f), col.WithAlpha(0)), 1, 3f);
         c.Glow(orb, l.Glow, col.WithAlpha(0.75f));
+        c.Fill(orb.Expand(1.2f), ArtKit.Shade(col, -0.45f));
         c.Fill(orb, Brush.Radial(new(cx, cy), r, Color.white, ArtKit.Shade(col, 0.45f), col));
         c.Fill(ArtKit.Arc(cx, cy, r * 0.72f, MathF.Max(1.6f, r * 0.16f), 200, 320), Color.white, 0.8f);
         c.Fill(ArtKit.Arc(cx, cy, r * 0.72f, MathF.Max(1.6f, r * 0.16f), 20, 140), Color.white, 0.55f);
@@ -262,7 +263,7 @@ internal static class BulletArt
         float w = l.Size, len = l.Length;
         float cx = l.Width / 2f, nose = l.HeadY - w * 0.5f;
         var col = Ramps[Tier(level)][2];
-        var ink = ArtKit.Ink;
+        var ink = ArtKit.Shade(col, -0.3f);
         float tail = nose + len;
         float line = MathF.Max(1.2f, w * 0.12f);
         // Exhaust first, under the body.
@@ -276,10 +277,10 @@ internal static class BulletArt
             .Union(Shape.Ellipse(cx, nose + w * 0.9f, w / 2, w * 0.95f));
         var fins = ArtKit.Tri(new(cx - w / 2, tail - w * 1.3f), new(cx - w * 1.05f, tail + 1), new(cx - w / 2, tail - 1))
             .Union(ArtKit.Tri(new(cx + w / 2, tail - w * 1.3f), new(cx + w * 1.05f, tail + 1), new(cx + w / 2, tail - 1))).Expand(w * 0.08f);
-        c.Glow(body.Union(fins), l.Glow * 0.8f, col.WithAlpha(0.55f));
+        c.Glow(body.Union(fins), l.Glow * 0.8f, col.WithAlpha(0.75f));
         c.Fill(body.Union(fins).Expand(line), ink);
         c.Fill(fins, Brush.Vertical(tail - w * 1.3f, tail, ArtKit.Shade(col, 0.2f), ArtKit.Shade(col, -0.4f)));
-        c.Fill(body, Brush.Linear(new(cx - w / 2, 0), new(cx + w / 2, 0), Color.FromHex("#c7cde0"), Color.white, Color.FromHex("#8e98b8")));
+        c.Fill(body, Brush.Linear(new(cx - w / 2, 0), new(cx + w / 2, 0), Color.FromHex("#e2e6f2"), Color.white, Color.FromHex("#b4bcd4")));
         // Nose cone and a band in the tier colour.
         var cone = body.Intersect(Shape.Rectangle(cx - w, nose - 4, 2 * w, w * 1.15f + 4));
         c.Fill(cone, Brush.Linear(new(cx - w / 2, 0), new(cx + w / 2, 0), ArtKit.Shade(col, 0.45f), col, ArtKit.Shade(col, -0.4f)));
@@ -290,7 +291,7 @@ internal static class BulletArt
         c.Fill(Shape.RoundedRectangle(cx - w * 0.34f, nose + w * 0.9f, w * 0.14f, len * 0.6f, w * 0.07f), Color.white, 0.55f);
         var nozzle = Shape.RoundedRectangle(cx - w * 0.32f, tail - w * 0.2f, w * 0.64f, w * 0.32f, w * 0.1f);
         c.Fill(nozzle.Expand(line), ink);
-        c.Fill(nozzle, Color.FromHex("#4b5372"));
+        c.Fill(nozzle, Color.FromHex("#7a84a6"));
     }
 
     // Muzzle flashes: a bright star burst pushing forward (up) from the barrel, one per tier.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mergefort.Foundation;
 using SoundId = Mergefort.Foundation.AudioEnums.SoundId;
 
@@ -6,7 +7,8 @@ namespace Mergefort.Presentation;
 /// <summary>
 /// The sound effects of the fight and of what it pays out, made by the synthesiser: shots, hits,
 /// the four kinds of enemy bursting, the rocket blast, coins and diamonds landing on their
-/// counters, the button tap and the item flying back to its cell. The sounds heard many times a
+/// counters, the button tap and the item flying back to its cell. Clip names are the sound's name
+/// (variants numbered from 0 or after the first), as the game's logs and tests know them. The sounds heard many times a
 /// second (shots and hits) are short, soft and come in a few variants the audio service picks among
 /// at random, so a long fight never turns into one grating buzz.
 /// </summary>
@@ -44,19 +46,19 @@ public static class CombatSounds
         {
             float k = shootPitches[i];
             int v = i;
-            list.Add((SoundId.Shoot, () => Shoot($"Shoot_{v + 1}", k)));
+            list.Add((SoundId.Shoot, () => Shoot("Shoot" + v.ToString(CultureInfo.InvariantCulture), k)));
         }
         float[] hitPitches = { 1f, 1.12f, 0.9f };
         for (int i = 0; i < hitPitches.Length; i++)
         {
             float k = hitPitches[i];
             int v = i;
-            list.Add((SoundId.FxHitEnemy, () => Hit($"FxHitEnemy_{v + 1}", k, v)));
+            list.Add((SoundId.FxHitEnemy, () => Hit("HitEnemy" + v.ToString(CultureInfo.InvariantCulture), k, v)));
         }
-        list.Add((SoundId.FxVirusEnemyExplode, () => VirusPop("FxVirusEnemyExplode_1", 1f, 3)));
-        list.Add((SoundId.FxVirusEnemyExplode, () => VirusPop("FxVirusEnemyExplode_2", 1.15f, 7)));
-        list.Add((SoundId.FxRockEnemyExplode, () => RockCrunch("FxRockEnemyExplode")));
-        list.Add((SoundId.FxTrapEnemyExplode, () => Boom("FxTrapEnemyExplode", 1f, 0.65f, 11)));
+        list.Add((SoundId.FxVirusEnemyExplode, () => VirusPop("VirusExplode", 1f, 3)));
+        list.Add((SoundId.FxVirusEnemyExplode, () => VirusPop("VirusExplode1", 1.15f, 7)));
+        list.Add((SoundId.FxRockEnemyExplode, () => RockCrunch("RockExplode")));
+        list.Add((SoundId.FxTrapEnemyExplode, () => Boom("TrapExplode", 1f, 0.65f, 11)));
         list.Add((SoundId.FxBossEnemyExplode, BossBlast));
         list.Add((SoundId.FxRocketExplode, RocketBlast));
         list.Add((SoundId.Coins, Coins));
@@ -126,7 +128,7 @@ public static class CombatSounds
         var bell = new SynthTone { Wave = SynthWave.Triangle, Duration = 0.4f, Attack = 0.004f, Decay = 0.12f, Sustain = 0.45f, Release = 0.22f, Volume = 0.28f, VibratoRate = 6, VibratoDepth = 0.12f, Delay = 0.55f };
         tones.AddRange(Synth.Arpeggio(bell.At(Synth.Note("C5")), 0.09f, 0, 4, 7, 12, 16));
         tones.Add(new SynthTone { Wave = SynthWave.Sine, Frequency = Synth.Note("C6"), Duration = 0.7f, Attack = 0.01f, Decay = 0.2f, Sustain = 0.5f, Release = 0.4f, Volume = 0.18f, Delay = 0.95f, VibratoRate = 5, VibratoDepth = 0.1f });
-        return SoundKit.Effect(Synth.Render("FxBossEnemyExplode", tones.ToArray()), 0.9f);
+        return SoundKit.Effect(Synth.Render("BossExplode", tones.ToArray()), 0.9f);
     }
 
     private static AudioClip RocketBlast()
@@ -136,7 +138,7 @@ public static class CombatSounds
             // A sharp crack on top of the blast.
             new() { Wave = SynthWave.Noise, Frequency = 11000, EndFrequency = 4000, Duration = 0.05f, Attack = 0.001f, Decay = 0.02f, Sustain = 0.3f, Release = 0.025f, Volume = 0.35f, LowPass = 7000, Seed = 63 },
         };
-        return SoundKit.Effect(Synth.Render("FxRocketExplode", tones.ToArray()), 0.8f);
+        return SoundKit.Effect(Synth.Render("RocketExplode", tones.ToArray()), 0.8f);
     }
 
     private static AudioClip Coins()
