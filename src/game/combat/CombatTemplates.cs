@@ -100,7 +100,7 @@ public static class CombatTemplates
 
             var hp = new GameObject("Hp");
             hp.transform.SetParent(go.transform, false);
-            hp.transform.localPosition = kind == EnemyEnums.EnemyId.Boss ? new Vector3(0f, -1.45f, 0f) : new Vector3(0f, -0.05f, 0f);
+            hp.transform.localPosition = kind == EnemyEnums.EnemyId.Boss ? new Vector3(0f, -1.45f, 0f) : new Vector3(0f, -0.32f, 0f);
             var label = hp.AddComponent<WorldText>();
             GameSprites.EnemyHpText.ApplyTo(label);
             if (kind == EnemyEnums.EnemyId.Boss) label.fontSize *= 1.3f;

@@ -42,7 +42,7 @@ internal static class BulletArt
     private static float Heat(int level) => (level - 1) / (float)(CombatArt.BulletLevels - 1);
 
     /// <summary>Every linear measure of a bullet grows 3.5 % a level, its area about 7 %.</summary>
-    private static float Growth(int level) => MathF.Pow(1.035f, level - 1);
+    private static float Growth(int level) => 1.25f * MathF.Pow(1.035f, level - 1);
 
     // Each shape's measures at growth 1, scaled so all shapes cover about the same area there.
     private const float PelletScale = 1.07f, TracerScale = 0.84f, BoltScale = 0.62f, PlasmaScale = 0.51f, CometScale = 0.445f, LanceScale = 0.5f, RocketScale = 0.35f;

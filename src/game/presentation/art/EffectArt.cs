@@ -13,18 +13,18 @@ internal static class EffectArt
     public static void Hit(PixelCanvas c)
     {
         float cx = HitSize / 2f, cy = HitSize / 2f;
-        var rays = new List<Shape>();
-        for (int i = 0; i < 8; i++)
+        // A chunky four-point flash over a smaller turned one, in hot yellow with an orange halo.
+        var big = Shape.Star(cx, cy, 38, 9, 4, 0);
+        var small = Shape.Star(cx, cy, 24, 7, 4, 45);
+        var flash = ArtKit.Union(big, small, Shape.Circle(cx, cy, 12));
+        c.Glow(flash, 9, Color.FromHex("#ff9a1f").WithAlpha(0.7f));
+        c.Fill(flash, Brush.Radial(new(cx, cy), 38, Color.white, Color.FromHex("#fff06b"), Color.FromHex("#ffb020")));
+        c.Fill(Shape.Circle(cx, cy, 9), Color.white);
+        for (int i = 0; i < 6; i++)
         {
-            float len = (i % 2 == 0 ? 40 : 27) * (0.85f + 0.15f * ArtKit.Hash(3, i));
-            rays.Add(ArtKit.Spike(cx, cy, 9, len, i * 45 + 8 * ArtKit.Hash(4, i), i % 2 == 0 ? 22 : 18).Expand(1.5f));
+            var p = Shape.OnCircle(cx, cy, 26 + 8 * ArtKit.Hash(3, i), 30 + i * 60 + 12 * ArtKit.Hash(4, i));
+            c.FillCircle(p.X, p.Y, 2.5f, Color.FromHex("#fff6c2"));
         }
-        var all = ArtKit.Union(rays);
-        var core = Shape.Circle(cx, cy, 14);
-        c.Glow(all.Union(core), 8, Color.FromHex("#ffb020").WithAlpha(0.55f));
-        c.Fill(all, Brush.Radial(new(cx, cy), 42, Color.white, Color.FromHex("#fff2a0"), Color.FromHex("#ffb020")));
-        c.Fill(core, Brush.Radial(new(cx, cy), 14, Color.white, Color.FromHex("#fff6c2")));
-        c.Fill(Shape.Circle(cx, cy, 20).Outline(3), Color.white, 0.7f);
     }
 
     /// <summary>A germ popping: a bright splat with droplets flung outwards, in toxic lime.</summary>
