@@ -21,9 +21,8 @@ public class CombatArtTests
 
     private static string[] EffectNames() =>
     [
-        CombatArt.HitSpark, CombatArt.ExplosionVirus, CombatArt.ExplosionTrap, CombatArt.ExplosionRocket, CombatArt.Shockwave,
-        CombatArt.Smoke, CombatArt.Debris, CombatArt.Firework, CombatArt.Coin, CombatArt.Diamond,
-        .. Enumerable.Range(0, CombatArt.BulletTiers).Select(t => CombatArt.Muzzle(t * CombatArt.LevelsPerBulletTier + 1)),
+        CombatArt.HitSpark, CombatArt.ExplosionVirus, CombatArt.ExplosionTrap, CombatArt.ExplosionRocket,
+        CombatArt.Firework, CombatArt.Coin, CombatArt.Diamond, CombatArt.MuzzleFlash,
     ];
 
     /// <summary>Alpha (0–1) of a sprite pixel, x from the left and y from the top of the sprite.</summary>
@@ -140,7 +139,6 @@ public class CombatArtTests
     public void Levels_outside_the_table_take_the_nearest_bullet(int level, int expected)
     {
         Assert.Equal(CombatArt.Bullet(expected), CombatArt.Bullet(level));
-        Assert.Equal(CombatArt.Muzzle(expected), CombatArt.Muzzle(level));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Presentation;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Mergefort.Presentation;
 /// </summary>
 internal static class ArtKit
 {
+    // The distance functions run once per pixel while the atlas is drawn at start-up, before the
+    // runtime would have recompiled them with optimisations; this asks for optimised code at once.
+    private const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
+
     /// <summary>The deep blue-violet of every outline and shadow.</summary>
     public static readonly Color Ink = Color.FromHex("#160d2a");
 
@@ -32,7 +38,7 @@ internal static class ArtKit
     public static Shape Wobble(float cx, float cy, float r, float amp, int lobes, float phase, float amp2 = 0, int lobes2 = 0)
     {
         float m = r + MathF.Abs(amp) + MathF.Abs(amp2);
-        return new Shape(new Rect(cx - m, cy - m, 2 * m, 2 * m), (x, y) =>
+        return new Shape(new Rect(cx - m, cy - m, 2 * m, 2 * m), [MethodImpl(Hot)] (x, y) =>
         {
             float dx = x - cx, dy = y - cy;
             float a = MathF.Atan2(dy, dx);
@@ -77,7 +83,7 @@ internal static class ArtKit
         var bb = b.Bounds;
         float x0 = MathF.Min(ba.xMin, bb.xMin) - k, y0 = MathF.Min(ba.yMin, bb.yMin) - k;
         float x1 = MathF.Max(ba.xMax, bb.xMax) + k, y1 = MathF.Max(ba.yMax, bb.yMax) + k;
-        return new Shape(new Rect(x0, y0, x1 - x0, y1 - y0), (x, y) =>
+        return new Shape(new Rect(x0, y0, x1 - x0, y1 - y0), [MethodImpl(Hot)] (x, y) =>
         {
             float d1 = a.Distance(x, y), d2 = b.Distance(x, y);
             float h = Math.Clamp(0.5f + 0.5f * (d2 - d1) / k, 0, 1);
@@ -95,7 +101,7 @@ internal static class ArtKit
         var a = Shape.OnCircle(cx, cy, r, fromDeg);
         var b = Shape.OnCircle(cx, cy, r, toDeg);
         float span = ((toDeg - fromDeg) % 360 + 360) % 360;
-        return new Shape(new Rect(cx - r - h, cy - r - h, 2 * (r + h), 2 * (r + h)), (x, y) =>
+        return new Shape(new Rect(cx - r - h, cy - r - h, 2 * (r + h), 2 * (r + h)), [MethodImpl(Hot)] (x, y) =>
         {
             float dx = x - cx, dy = y - cy;
             float ang = MathF.Atan2(dx, -dy) * 180f / MathF.PI;
@@ -126,7 +132,7 @@ internal static class ArtKit
         }
         float m = tipRadius + grow + 1;
         float step = 360f / count;
-        return new Shape(new Rect(cx - m, cy - m, 2 * m, 2 * m), (x, y) =>
+        return new Shape(new Rect(cx - m, cy - m, 2 * m, 2 * m), [MethodImpl(Hot)] (x, y) =>
         {
             float ang = MathF.Atan2(x - cx, cy - y) * (180f / MathF.PI) - startDeg;
             int k = (int)MathF.Floor(ang / step);
@@ -148,7 +154,7 @@ internal static class ArtKit
         float sg = MathF.Sign(e0x * e2y - e0y * e2x);
         float minX = MathF.Min(ax, MathF.Min(bx, qx)), minY = MathF.Min(ay, MathF.Min(by, qy));
         float maxX = MathF.Max(ax, MathF.Max(bx, qx)), maxY = MathF.Max(ay, MathF.Max(by, qy));
-        return new Shape(new Rect(minX, minY, maxX - minX, maxY - minY), (x, y) =>
+        return new Shape(new Rect(minX, minY, maxX - minX, maxY - minY), [MethodImpl(Hot)] (x, y) =>
         {
             float v0x = x - ax, v0y = y - ay, v1x = x - bx, v1y = y - by, v2x = x - qx, v2y = y - qy;
             float t0 = Math.Clamp((v0x * e0x + v0y * e0y) * i0, 0, 1);
@@ -180,7 +186,7 @@ internal static class ArtKit
             x0 = MathF.Min(x0, b.xMin); y0 = MathF.Min(y0, b.yMin);
             x1 = MathF.Max(x1, b.xMax); y1 = MathF.Max(y1, b.yMax);
         }
-        return new Shape(new Rect(x0, y0, x1 - x0, y1 - y0), (x, y) =>
+        return new Shape(new Rect(x0, y0, x1 - x0, y1 - y0), [MethodImpl(Hot)] (x, y) =>
         {
             float best = float.MaxValue;
             for (int i = 0; i < parts.Length; i++)
@@ -209,6 +215,7 @@ internal static class ArtKit
     /// an outline and a fill is worked out only once. Farther away it answers the distance to its
     /// box, which is never more than the true distance.
     /// </summary>
+    [MethodImpl(Hot)]
     public static Shape Bake(PixelCanvas canvas, Shape shape, float margin = 40)
     {
         var b = shape.Bounds;
@@ -249,7 +256,7 @@ internal static class ArtKit
                     }
                 }
             }
-        return new Shape(b, (x, y) =>
+        return new Shape(b, [MethodImpl(Hot)] (x, y) =>
         {
             float fx = x - gx0, fy = y - gy0;
             if (fx < 0 || fy < 0 || fx >= w - 1 || fy >= h - 1) return MathF.Max(BoxDistance(b, x, y), margin);

@@ -8,7 +8,7 @@ namespace Mergefort.Presentation;
 /// (violet), comets (green) and light lances (gold). The levels that fire rockets show a rocket in
 /// their tier's colours, from a small missile at level 5 to a heavy one at level 30. Every measure
 /// grows by the same share each level whatever the shape, so a stronger weapon always shows a
-/// larger, brighter bullet. The muzzle flashes come in the same six families.
+/// larger, brighter bullet. Every gun shares one warm muzzle flash.
 /// </summary>
 internal static class BulletArt
 {
@@ -294,25 +294,23 @@ internal static class BulletArt
         c.Fill(nozzle, Color.FromHex("#7a84a6"));
     }
 
-    // Muzzle flashes: a bright star burst pushing forward (up) from the barrel, one per tier.
-    public const int MuzzleWidth = 128, MuzzleHeight = 160;
+    // The muzzle flash: a bright star burst pushing forward (up) from the barrel.
+    public const int MuzzleWidth = 88, MuzzleHeight = 116;
 
-    /// <summary>The barrel end sits this far from the bottom of a muzzle flash, as a fraction of its height.</summary>
+    /// <summary>The barrel end sits this far from the bottom of the muzzle flash, as a fraction of its height.</summary>
     public const float MuzzlePivotY = 0.3f;
 
-    /// <summary>Tier -1 is the neutral warm flash every weapon can share.</summary>
-    public static void DrawMuzzle(PixelCanvas c, int tier)
+    public static void DrawMuzzle(PixelCanvas c)
     {
-        var col = tier < 0 ? Color.FromHex("#ffd23f") : Ramps[Math.Clamp(tier, 0, Tiers - 1)][1];
+        var col = Color.FromHex("#ffd23f");
         float cx = MuzzleWidth / 2f, cy = MuzzleHeight * (1 - MuzzlePivotY);
-        float k = 1 + Math.Max(0, tier) * 0.055f;
-        var cone = ArtKit.Tri(new(cx - 14 * k, cy), new(cx + 14 * k, cy), new(cx, cy - 62 * k)).Expand(4);
-        var star = Shape.Star(cx, cy - 6, 30 * k, 11 * k, 7, 0);
-        c.Glow(cone.Union(star), 12, col.WithAlpha(0.55f));
-        c.Fill(star, Brush.Radial(new(cx, cy - 6), 30 * k, Color.white, ArtKit.Shade(col, 0.3f), col.WithAlpha(0.2f)), 0.85f, 2);
-        c.Fill(cone, Brush.Vertical(cy, cy - 62 * k, Color.white, ArtKit.Shade(col, 0.2f), col.WithAlpha(0)), 1, 3);
-        c.Fill(ArtKit.Tri(new(cx - 6 * k, cy), new(cx + 6 * k, cy), new(cx, cy - 42 * k)), Color.white, 0.9f, 2);
-        c.Glow(Shape.Circle(cx, cy - 4, 9 * k), 8, Color.white.WithAlpha(0.8f));
-        c.FillCircle(cx, cy - 4, 9 * k, Color.white);
+        var cone = ArtKit.Tri(new(cx - 11, cy), new(cx + 11, cy), new(cx, cy - 50)).Expand(3);
+        var star = Shape.Star(cx, cy - 5, 24, 9, 7, 0);
+        c.Glow(cone.Union(star), 10, col.WithAlpha(0.55f));
+        c.Fill(star, Brush.Radial(new(cx, cy - 5), 24, Color.white, ArtKit.Shade(col, 0.3f), col.WithAlpha(0.2f)), 0.85f, 2);
+        c.Fill(cone, Brush.Vertical(cy, cy - 50, Color.white, ArtKit.Shade(col, 0.2f), col.WithAlpha(0)), 1, 3);
+        c.Fill(ArtKit.Tri(new(cx - 5, cy), new(cx + 5, cy), new(cx, cy - 34)), Color.white, 0.9f, 2);
+        c.Glow(Shape.Circle(cx, cy - 3, 7), 7, Color.white.WithAlpha(0.8f));
+        c.FillCircle(cx, cy - 3, 7, Color.white);
     }
 }

@@ -19,16 +19,13 @@ public static class CombatArt
     public const int LevelsPerBulletTier = BulletArt.LevelsPerTier;
     public const int BulletTiers = BulletArt.Tiers;
 
-    /// <summary>The warm flash every weapon shares.</summary>
+    /// <summary>The warm flash every weapon shares (pointing up, its pivot at the barrel's end).</summary>
     public const string MuzzleFlash = "muzzle";
 
     public const string HitSpark = "fx-hit";
     public const string ExplosionVirus = "fx-explode-virus";
     public const string ExplosionTrap = "fx-explode-trap";
     public const string ExplosionRocket = "fx-explode-rocket";
-    public const string Shockwave = "fx-shockwave";
-    public const string Smoke = "fx-smoke";
-    public const string Debris = "fx-debris";
     public const string Firework = "fx-firework";
     public const string Coin = "coin";
     public const string Diamond = "diamond";
@@ -39,7 +36,6 @@ public static class CombatArt
     private static readonly string[] BossNames = Numbered("boss-", EnemyEnums.BossEnemySize);
     private static readonly string[] TrapNames = Numbered("trap-", EnemyEnums.TrapEnemySize);
     private static readonly string[] BulletNames = Numbered("bullet-", BulletLevels);
-    private static readonly string[] MuzzleNames = Numbered("muzzle-", BulletTiers);
 
     /// <summary>The game's atlas, which holds these pictures.</summary>
     public static SpriteAtlas Atlas => GameSprites.Atlas;
@@ -59,9 +55,6 @@ public static class CombatArt
 
     /// <summary>The bullet of a weapon level (1 to 30; outside, the nearest level). Bullets point up.</summary>
     public static string Bullet(int level) => BulletNames[Clamp(level - 1, BulletNames.Length)];
-
-    /// <summary>The muzzle flash that matches the bullet tier of a weapon level. Flashes point up.</summary>
-    public static string Muzzle(int level) => MuzzleNames[BulletTier(level)];
 
     /// <summary>0 pellets, 1 tracers, 2 bolts, 3 plasma, 4 comets, 5 lances.</summary>
     public static int BulletTier(int level) => Clamp(level - 1, BulletLevels) / LevelsPerBulletTier;
@@ -110,27 +103,15 @@ public static class CombatArt
                 Pivot = new Vector2(0.5f, 1 - layout.HeadY / layout.Height),
             });
         }
-        list.Add(new SpriteRecipe(MuzzleFlash, BulletArt.MuzzleWidth, BulletArt.MuzzleHeight, c => BulletArt.DrawMuzzle(c, -1))
+        list.Add(new SpriteRecipe(MuzzleFlash, BulletArt.MuzzleWidth, BulletArt.MuzzleHeight, BulletArt.DrawMuzzle)
         {
             PixelsPerUnit = PixelsPerUnit,
             Pivot = new Vector2(0.5f, BulletArt.MuzzlePivotY),
         });
-        for (int t = 0; t < BulletTiers; t++)
-        {
-            int tier = t;
-            list.Add(new SpriteRecipe(MuzzleNames[t], BulletArt.MuzzleWidth, BulletArt.MuzzleHeight, c => BulletArt.DrawMuzzle(c, tier))
-            {
-                PixelsPerUnit = PixelsPerUnit,
-                Pivot = new Vector2(0.5f, BulletArt.MuzzlePivotY),
-            });
-        }
         World(HitSpark, EffectArt.HitSize, EffectArt.HitSize, EffectArt.Hit);
         World(ExplosionVirus, EffectArt.VirusSize, EffectArt.VirusSize, EffectArt.Virus);
         World(ExplosionTrap, EffectArt.TrapSize, EffectArt.TrapSize, c => EffectArt.Fireball(c, EffectArt.TrapSize, 3, rays: false));
         World(ExplosionRocket, EffectArt.RocketSize, EffectArt.RocketSize, c => EffectArt.Fireball(c, EffectArt.RocketSize, 17, rays: true));
-        World(Shockwave, EffectArt.ShockSize, EffectArt.ShockSize, EffectArt.Shock);
-        World(Smoke, EffectArt.SmokeSize, EffectArt.SmokeSize, EffectArt.SmokePuff);
-        World(Debris, EffectArt.DebrisSize, EffectArt.DebrisSize, EffectArt.DebrisBurst);
         World(Firework, EffectArt.FireworkSize, EffectArt.FireworkSize, EffectArt.FireworkBurst);
         World(Coin, CurrencyArt.CoinSize, CurrencyArt.CoinSize, CurrencyArt.Coin);
         World(Diamond, CurrencyArt.DiamondSize, CurrencyArt.DiamondSize, CurrencyArt.Diamond);

@@ -2,12 +2,12 @@ namespace Mergefort.Presentation;
 
 /// <summary>
 /// One-shot effect pictures meant to be grown and faded by a tween: the spark of a bullet hit, the
-/// goo burst of a germ, the fireball of a trap, rock or boss, the larger rocket blast, and parts to
-/// layer on top (shock ring, smoke puff, flying debris, the sparkle where a flying coin lands).
+/// goo burst of a germ, the fireball of a trap, rock or boss, the larger rocket blast, and the
+/// sparkle where a flying coin lands.
 /// </summary>
 internal static class EffectArt
 {
-    public const int HitSize = 96, VirusSize = 184, TrapSize = 176, RocketSize = 208, ShockSize = 192, SmokeSize = 128, DebrisSize = 176, FireworkSize = 128;
+    public const int HitSize = 96, VirusSize = 184, TrapSize = 176, RocketSize = 208, FireworkSize = 128;
 
     /// <summary>A white-hot spark: uneven rays around a bright point, in warm yellow.</summary>
     public static void Hit(PixelCanvas c)
@@ -85,45 +85,8 @@ internal static class EffectArt
         c.Fill(Shape.Circle(cx - r * 0.06f, cy - r * 0.08f, r * 0.38f), Brush.Radial(new(cx, cy), r * 0.4f, Color.white, Color.FromHex("#fff6c2")), 1, 4);
     }
 
-    /// <summary>A white ring with a soft inside, to be scaled up and faded out.</summary>
-    public static void Shock(PixelCanvas c)
-    {
-        float cx = ShockSize / 2f, cy = ShockSize / 2f;
-        var ring = Shape.Circle(cx, cy, 84);
-        c.Fill(ring, Brush.Radial(new(cx, cy), 84, Color.white.WithAlpha(0), Color.white.WithAlpha(0), Color.white.WithAlpha(0.06f), Color.white.WithAlpha(0.35f)));
-        c.Glow(ring.Outline(6), 8, Color.white.WithAlpha(0.5f));
-        c.Fill(ring.Outline(6), Color.white);
-    }
 
-    /// <summary>A soft grey puff of smoke made of a few overlapping blobs.</summary>
-    public static void SmokePuff(PixelCanvas c)
-    {
-        float cx = SmokeSize / 2f, cy = SmokeSize / 2f;
-        for (int i = 0; i < 6; i++)
-        {
-            var p = Shape.OnCircle(cx, cy, 18, i * 60 + 15 * ArtKit.Hash(9, i));
-            float r = 24 + 10 * ArtKit.Hash(10, i);
-            c.Fill(Shape.Circle(p.X, p.Y, r), Brush.Radial(new(p.X - 6, p.Y - 8), r * 1.3f, Color.FromHex("#d9d6e6"), Color.FromHex("#8a85a0")), 0.75f, 8);
-        }
-    }
 
-    /// <summary>Chunks of stone flung out from the middle, for a shattered boulder.</summary>
-    public static void DebrisBurst(PixelCanvas c)
-    {
-        float cx = DebrisSize / 2f, cy = DebrisSize / 2f;
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * 30 + 12 * ArtKit.Hash(11, i);
-            float d = 34 + 36 * ArtKit.Hash(12, i);
-            var p = Shape.OnCircle(cx, cy, d, a);
-            float r = 5 + 7 * ArtKit.Hash(13, i);
-            var chunk = Shape.RegularPolygon(p.X, p.Y, r, 4 + i % 3, 360 * ArtKit.Hash(14, i)).Expand(-1).Expand(1);
-            var q = Shape.OnCircle(cx, cy, d - r - 10, a);
-            c.Fill(Shape.Line(q.X, q.Y, p.X, p.Y, r * 0.8f), Brush.Linear(new(q.X, q.Y), new(p.X, p.Y), Color.FromHex("#c9b79a").WithAlpha(0), Color.FromHex("#c9b79a").WithAlpha(0.5f)));
-            c.Fill(chunk.Expand(2), ArtKit.Ink);
-            c.Fill(chunk, Brush.Linear(new(p.X - r, p.Y - r), new(p.X + r, p.Y + r), Color.FromHex("#d5cfc4"), Color.FromHex("#8b7d6b"), Color.FromHex("#4d4237")));
-        }
-    }
 
     /// <summary>A sparkle burst in gold: a four-point star, rays and scattered glints.</summary>
     public static void FireworkBurst(PixelCanvas c)
