@@ -97,6 +97,8 @@ public static class CombatTemplates
             sr.sprite = GameSprites.Enemy(kind, variant);
             sr.sortingOrder = kind == EnemyEnums.EnemyId.Boss ? 11 : 10;
             enemy.body = body.transform;
+            if (enemy is VirusEnemy germ)
+                germ.hit_flash = HitFlash.Add(body, sr, sr.sprite, GameSprites.Get(CombatArt.VirusHit((EnemyEnums.VirusEnemyId)variant)));
 
             var hp = new GameObject("Hp");
             hp.transform.SetParent(go.transform, false);
