@@ -152,7 +152,7 @@ public class EnemyTests
         Assert.Contains(h.FindAll<FXCoin>(), c => c._TextCoins!.text == "33");
         Assert.Contains(h.FindAll<FxBurst>(), fx => fx.name == "Virus Explosion");
         h.Step();
-        Assert.Contains(h.Recording!.Played(), p => p.Clip == "VirusExplode");
+        Assert.Contains(h.Recording!.Played(), p => p.Clip.StartsWith("VirusExplode", StringComparison.Ordinal));
     }
 
     [Fact]

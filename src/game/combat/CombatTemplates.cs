@@ -97,10 +97,12 @@ public static class CombatTemplates
             sr.sprite = GameSprites.Enemy(kind, variant);
             sr.sortingOrder = kind == EnemyEnums.EnemyId.Boss ? 11 : 10;
             enemy.body = body.transform;
+            if (enemy is VirusEnemy germ)
+                germ.hit_flash = HitFlash.Add(body, sr, sr.sprite, GameSprites.Get(CombatArt.VirusHit((EnemyEnums.VirusEnemyId)variant)));
 
             var hp = new GameObject("Hp");
             hp.transform.SetParent(go.transform, false);
-            hp.transform.localPosition = kind == EnemyEnums.EnemyId.Boss ? new Vector3(0f, -1.45f, 0f) : new Vector3(0f, -0.05f, 0f);
+            hp.transform.localPosition = kind == EnemyEnums.EnemyId.Boss ? new Vector3(0f, -1.45f, 0f) : new Vector3(0f, -0.32f, 0f);
             var label = hp.AddComponent<WorldText>();
             GameSprites.EnemyHpText.ApplyTo(label);
             if (kind == EnemyEnums.EnemyId.Boss) label.fontSize *= 1.3f;

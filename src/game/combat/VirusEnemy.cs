@@ -10,6 +10,9 @@ public sealed class VirusEnemy : EnemyBehaviour
     public DirectionEnums.DirectionId direction_up_down;
     public DirectionEnums.DirectionId direction_left_right;
 
+    /// <summary>Flips the body to the germ's hit picture for a moment on every hit.</summary>
+    public HitFlash? hit_flash;
+
     public override void Init(Vector3 position_start)
     {
         base.Init(position_start);
@@ -66,6 +69,7 @@ public sealed class VirusEnemy : EnemyBehaviour
     {
         base.OnHit(damage, damageUnit);
         PlayHitAnimation();
+        hit_flash?.Flash();
     }
 
     public override void OnBreak()

@@ -1,5 +1,6 @@
 using Mergefort.Foundation;
 using Mergefort.Presentation;
+using Mergefort.Services;
 
 namespace Mergefort.Framework;
 
@@ -23,8 +24,7 @@ public static class GameBootstrap
     private static void PrepareContent()
     {
         _ = PlaceholderArt.Atlas;
-        _ = GameSprites.Atlas;
-        _ = GameSounds.Sounds;
-        _ = GameSounds.Music;
+        CombatAssets.Prepare();
+        LogGame.Log(CombatAssets.Summary());
     }
 }

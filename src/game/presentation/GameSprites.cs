@@ -24,16 +24,16 @@ public static class GameSprites
     public const string DeathLine = "death-line";
 
     /// <summary>The hit points over an enemy.</summary>
-    public static readonly TextStyle EnemyHpText = new(Color.white, 0.42f, new Color(0.06f, 0.07f, 0.16f, 0.95f), 0.05f);
+    public static readonly TextStyle EnemyHpText = CombatTextStyles.EnemyHp;
 
     /// <summary>A floating damage number.</summary>
-    public static readonly TextStyle DamageText = new(Color.FromHex("#fff4d6"), 0.46f, new Color(0.2f, 0.05f, 0.1f, 0.9f), 0.05f);
+    public static readonly TextStyle DamageText = CombatTextStyles.Damage;
 
     /// <summary>A floating critical damage number: larger and hot.</summary>
-    public static readonly TextStyle CritText = new(Color.FromHex("#ff5a3c"), 0.66f, new Color(0.25f, 0.02f, 0.02f, 0.95f), 0.07f);
+    public static readonly TextStyle CritText = CombatTextStyles.Critical;
 
     /// <summary>A floating coin amount.</summary>
-    public static readonly TextStyle CoinText = new(Color.FromHex("#ffd54a"), 0.5f, new Color(0.3f, 0.15f, 0f, 0.9f), 0.05f);
+    public static readonly TextStyle CoinText = CombatTextStyles.Gold;
 
     private static SpriteAtlas? _atlas;
 
@@ -82,31 +82,13 @@ public static class GameSprites
     private static SpriteAtlas Build()
     {
         var b = new AtlasBuilder { DrawInParallel = true };
-        foreach (var kind in new[] { EnemyEnums.EnemyId.Virus, EnemyEnums.EnemyId.Rock, EnemyEnums.EnemyId.Boss, EnemyEnums.EnemyId.Trap })
-        {
-            int px = EnemyPixels(kind);
-            for (int v = 0; v < VariantCount(kind); v++)
-            {
-                int variant = v;
-                var k = kind;
-                b.Add(EnemyName(kind, v), px, px, c => GameSpriteRecipes.DrawEnemy(c, k, variant), pixelsPerUnit: WorldPixelsPerUnit);
-            }
-        }
+        // Enemies, bullets, muzzle flashes, explosions, coins and diamonds.
+        foreach (var recipe in CombatArt.Recipes()) b.Add(recipe);
         for (int level = 1; level <= 30; level++)
         {
             int l = level;
-            var (w, h) = GameSpriteRecipes.BulletPixels(l);
-            b.Add(BulletName(l), w, h, c => GameSpriteRecipes.DrawBullet(c, l), pixelsPerUnit: WorldPixelsPerUnit);
             b.Add(WeaponName(l), 144, 160, c => GameSpriteRecipes.DrawWeapon(c, l), new Vector2(0.5f, 0.4f), WorldPixelsPerUnit);
         }
-        b.Add(Muzzle, 72, 72, GameSpriteRecipes.DrawMuzzle, new Vector2(0.5f, 0.25f), WorldPixelsPerUnit);
-        b.Add(FxHit, 56, 56, GameSpriteRecipes.DrawHitSpark, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add(FxVirusExplode, 128, 128, GameSpriteRecipes.DrawVirusExplosion, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add(FxTrapExplode, 144, 144, GameSpriteRecipes.DrawFireExplosion, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add(FxRocketExplode, 200, 200, GameSpriteRecipes.DrawRocketExplosion, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add(FxFirework, 96, 96, GameSpriteRecipes.DrawFirework, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add(Coin, 56, 56, GameSpriteRecipes.DrawCoin, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add(Diamond, 56, 56, GameSpriteRecipes.DrawDiamond, pixelsPerUnit: WorldPixelsPerUnit);
         b.Add(DeathLine, 256, 40, GameSpriteRecipes.DrawDeathLine, pixelsPerUnit: WorldPixelsPerUnit);
         return b.Build();
     }

@@ -108,12 +108,19 @@ public sealed class AtlasBuilder
             buffers[p] = new byte[pw * ph * 4];
             pages.Add(new TexturePage(Interlocked.Increment(ref _nextPageId), pw, ph, buffers[p]));
         }
+        // Sprites never overlap on a page, so their pixels can be copied in at the same time.
+        void CopyOne(int i)
+        {
+            var (p, px, py) = placements[i];
+            canvases[i].CopyTo(buffers[p], pages[p].width, px, py);
+        }
+        if (DrawInParallel) Parallel.For(0, _recipes.Count, CopyOne);
+        else for (int i = 0; i < _recipes.Count; i++) CopyOne(i);
         var sprites = new Dictionary<string, Sprite>(_recipes.Count, StringComparer.Ordinal);
         for (int i = 0; i < _recipes.Count; i++)
         {
             var r = _recipes[i];
             var (p, px, py) = placements[i];
-            canvases[i].CopyTo(buffers[p], pages[p].width, px, py);
             sprites[r.Name] = new Sprite(r.Name, pages[p], new Rect(px, py, r.Width, r.Height), r.Pivot, r.PixelsPerUnit, r.Border);
         }
         return new SpriteAtlas(sprites, pages);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class PixelCanvas
     public void Fill(Shape shape, Brush brush, float opacity = 1f, float softness = 1f)
     {
         float s = MathF.Max(softness, 1e-3f);
-        Paint(shape.Bounds, s / 2 + 1, (x, y) => Math.Clamp(0.5f - shape.Distance(x, y) / s, 0, 1), brush, opacity);
+        Paint(shape.Bounds, s / 2 + 1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Math.Clamp(0.5f - shape.Distance(x, y) / s, 0, 1), brush, opacity);
     }
 
     /// <summary>Paints a band of <paramref name="width"/> pixels along the outline of a shape, centred on it.</summary>
@@ -52,7 +54,7 @@ public sealed class PixelCanvas
     public void Glow(Shape shape, float radius, Color color, float opacity = 1f)
     {
         float r = MathF.Max(radius, 1e-3f);
-        Paint(shape.Bounds, r + 1, (x, y) =>
+        Paint(shape.Bounds, r + 1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = shape.Distance(x, y);
             if (d <= 0) return 1;
@@ -127,6 +129,7 @@ public sealed class PixelCanvas
     /// Writes the picture into a larger RGBA buffer at (x, y). Fully transparent pixels take the colour
     /// of an opaque neighbour, so a scaled-down sprite does not get a dark fringe.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(byte[] target, int targetWidth, int x, int y)
     {
         for (int row = 0; row < Height; row++)
@@ -149,6 +152,7 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BleedInto(byte[] target, int dst, int col, int row)
     {
         float r = 0, g = 0, b = 0, w = 0;
@@ -182,6 +186,7 @@ public sealed class PixelCanvas
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Paint(Rect bounds, float margin, Func<float, float, float> coverage, Brush brush, float opacity)
     {
         if (opacity <= 0) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -22,14 +24,14 @@ public sealed class Shape
     public float Distance(float x, float y) => _distance(x, y);
 
     public static Shape Circle(float cx, float cy, float radius) =>
-        new(new Rect(cx - radius, cy - radius, 2 * radius, 2 * radius), (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius);
+        new(new Rect(cx - radius, cy - radius, 2 * radius, 2 * radius), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius);
 
     /// <summary>An axis-aligned ellipse (the distance is a close approximation near the outline).</summary>
     public static Shape Ellipse(float cx, float cy, float rx, float ry)
     {
         rx = Math.Max(rx, 1e-3f);
         ry = Math.Max(ry, 1e-3f);
-        return new(new Rect(cx - rx, cy - ry, 2 * rx, 2 * ry), (x, y) =>
+        return new(new Rect(cx - rx, cy - ry, 2 * rx, 2 * ry), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = (x - cx) / rx, py = (y - cy) / ry;
             float k0 = MathF.Sqrt(px * px + py * py);
@@ -47,7 +49,7 @@ public sealed class Shape
         float hw = width / 2, hh = height / 2;
         float r = Math.Clamp(radius, 0, Math.Min(hw, hh));
         float cx = x + hw, cy = y + hh;
-        return new(new Rect(x, y, width, height), (px, py) =>
+        return new(new Rect(x, y, width, height), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (px, py) =>
         {
             float qx = MathF.Abs(px - cx) - (hw - r), qy = MathF.Abs(py - cy) - (hh - r);
             float ox = MathF.Max(qx, 0), oy = MathF.Max(qy, 0);
@@ -66,7 +68,7 @@ public sealed class Shape
             minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y);
             maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y);
         }
-        return new(new Rect(minX, minY, maxX - minX, maxY - minY), (x, y) =>
+        return new(new Rect(minX, minY, maxX - minX, maxY - minY), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var p = new Vector2(x, y);
             float d = Vector2.DistanceSquared(p, v[0]);
@@ -112,7 +114,7 @@ public sealed class Shape
         var e = new Vector2(x1 - x0, y1 - y0);
         float l2 = MathF.Max(e.LengthSquared(), 1e-12f);
         var bounds = new Rect(MathF.Min(x0, x1) - r, MathF.Min(y0, y1) - r, MathF.Abs(x1 - x0) + width, MathF.Abs(y1 - y0) + width);
-        return new(bounds, (x, y) =>
+        return new(bounds, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var w = new Vector2(x, y) - a;
             float t = Math.Clamp(Vector2.Dot(w, e) / l2, 0, 1);
@@ -128,29 +130,29 @@ public sealed class Shape
     }
 
     public Shape Union(Shape other) =>
-        new(Join(Bounds, other.Bounds), (x, y) => MathF.Min(Distance(x, y), other.Distance(x, y)));
+        new(Join(Bounds, other.Bounds), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Min(Distance(x, y), other.Distance(x, y)));
 
     public Shape Intersect(Shape other) =>
-        new(Meet(Bounds, other.Bounds), (x, y) => MathF.Max(Distance(x, y), other.Distance(x, y)));
+        new(Meet(Bounds, other.Bounds), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(Distance(x, y), other.Distance(x, y)));
 
     /// <summary>This shape with <paramref name="other"/> cut out of it.</summary>
     public Shape Subtract(Shape other) =>
-        new(Bounds, (x, y) => MathF.Max(Distance(x, y), -other.Distance(x, y)));
+        new(Bounds, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(Distance(x, y), -other.Distance(x, y)));
 
     /// <summary>Grows the shape by <paramref name="amount"/> pixels on every side (negative shrinks it); corners round off.</summary>
     public Shape Expand(float amount) =>
         new(new Rect(Bounds.x - amount, Bounds.y - amount, Math.Max(0, Bounds.width + 2 * amount), Math.Max(0, Bounds.height + 2 * amount)),
-            (x, y) => Distance(x, y) - amount);
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Distance(x, y) - amount);
 
     /// <summary>The band of <paramref name="width"/> pixels centred on the outline.</summary>
     public Shape Outline(float width)
     {
         float h = width / 2;
-        return new(new Rect(Bounds.x - h, Bounds.y - h, Bounds.width + width, Bounds.height + width), (x, y) => MathF.Abs(Distance(x, y)) - h);
+        return new(new Rect(Bounds.x - h, Bounds.y - h, Bounds.width + width, Bounds.height + width), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Abs(Distance(x, y)) - h);
     }
 
     public Shape Translate(float dx, float dy) =>
-        new(new Rect(Bounds.x + dx, Bounds.y + dy, Bounds.width, Bounds.height), (x, y) => Distance(x - dx, y - dy));
+        new(new Rect(Bounds.x + dx, Bounds.y + dy, Bounds.width, Bounds.height), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Distance(x - dx, y - dy));
 
     /// <summary>Turns the shape clockwise about a point.</summary>
     public Shape Rotate(float degrees, float cx, float cy)
@@ -165,7 +167,7 @@ public sealed class Shape
             minX = MathF.Min(minX, x); minY = MathF.Min(minY, y);
             maxX = MathF.Max(maxX, x); maxY = MathF.Max(maxY, y);
         }
-        return new(new Rect(minX, minY, maxX - minX, maxY - minY), (x, y) =>
+        return new(new Rect(minX, minY, maxX - minX, maxY - minY), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - cx, dy = y - cy;
             return Distance(cx + dx * c + dy * s, cy - dx * s + dy * c);

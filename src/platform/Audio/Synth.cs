@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -58,6 +60,7 @@ public static class Synth
     }
 
     /// <summary>Adds a tone into a float buffer from a sample offset; with <paramref name="wrap"/> the tail continues at the start (loops).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Mix(SynthTone t, float[] buffer, int offset, bool wrap)
     {
         int n = (int)MathF.Round(MathF.Max(0, t.Duration) * SampleRate);
