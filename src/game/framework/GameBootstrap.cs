@@ -23,8 +23,8 @@ public static class GameBootstrap
 
     private static void PrepareContent()
     {
-        _ = PlaceholderArt.Atlas;
-        CombatAssets.Prepare();
-        LogGame.Log(CombatAssets.Summary());
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Parallel.Invoke(() => _ = PlaceholderArt.Atlas, CombatAssets.Prepare);
+        LogGame.Log(CombatAssets.Summary() + string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; with the loading screen's pictures {watch.Elapsed.TotalMilliseconds:0} ms"));
     }
 }

@@ -6,7 +6,7 @@ namespace Mergefort.Presentation;
 /// </summary>
 internal static class RockArt
 {
-    public const int Size = 152;
+    public const int Size = 140;
 
     private sealed record Kind(Color Light, Color Base, Color Dark, int Seed, int Corners, float Jag);
 
@@ -20,7 +20,7 @@ internal static class RockArt
     public static void Draw(PixelCanvas c, int variant)
     {
         var k = Kinds[Math.Clamp(variant, 0, Kinds.Length - 1)];
-        float cx = 76, cy = 78, r = 56;
+        float cx = 70, cy = 71, r = 50;
         var corners = new Vector2[k.Corners];
         for (int i = 0; i < corners.Length; i++)
         {
