@@ -47,10 +47,23 @@ public static class Program
             log.Error($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
+        catch (Exception e) when (FindContentError(e) is { } content)
+        {
+            // A damaged content file is named with its row and field; the save is not touched.
+            log.Error($"Mergefort cannot start: {content.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             log.Error($"Mergefort stopped on an error: {e}");
             return 1;
         }
+    }
+
+    private static Mergefort.Foundation.ContentException? FindContentError(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is Mergefort.Foundation.ContentException c) return c;
+        return null;
     }
 }

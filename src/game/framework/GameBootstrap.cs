@@ -17,9 +17,13 @@ public static class GameBootstrap
     public static void Install()
     {
         GameScenes.Register();
+        // The content is read and checked first: a damaged table stops start-up before anything else runs.
+        Application.AddStartupHook(LoadContent);
         Application.AddStartupHook(PlayerData.Load);
         Application.AddStartupHook(PrepareContent);
     }
+
+    private static void LoadContent() => _ = GameContent.Current;
 
     private static void PrepareContent()
     {
