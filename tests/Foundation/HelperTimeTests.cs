@@ -53,6 +53,21 @@ public class HelperTimeTests
     public void IsNewDay_compares_year_then_day_of_year(DateTime last, DateTime now, bool expected) =>
         Assert.Equal(expected, Helper.IsNewDay(last, now));
 
+    [Theory]
+    [InlineData("2026-12-31T20:59:00", 3, 2, true)] // local 23:59 → 00:01 of a new year
+    [InlineData("2026-12-31T23:59:00", 2, 2, false)] // a new UTC day, but local 01:59 → 02:01 is the same day
+    [InlineData("2026-06-10T12:00:00", 0, 60 * 11, false)]
+    [InlineData("2026-06-10T12:00:00", 0, 60 * 12, true)]
+    public void A_new_day_is_a_new_local_calendar_day_of_the_game_clock(string startUtc, int localOffsetHours, int minutesLater, bool expected)
+    {
+        var utc = DateTime.SpecifyKind(DateTime.Parse(startUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var clock = new ManualClock(utc) { LocalOffset = TimeSpan.FromHours(localOffsetHours) };
+        using var host = TestGame.Host(clock: clock);
+        PlayerData.SaveLastTimeOpenApp();
+        clock.Advance(TimeSpan.FromMinutes(minutesLater));
+        Assert.Equal(expected, Helper.IsNewDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime()));
+    }
+
     [Fact]
     public void Time_texts_come_from_the_game_clock_in_the_stored_form()
     {

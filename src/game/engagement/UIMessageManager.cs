@@ -1,5 +1,4 @@
 using Mergefort.Foundation;
-using Vector = Mergefort.Foundation.Vector;
 
 namespace Mergefort.Engagement;
 

@@ -1,0 +1,27 @@
+using Mergefort.Foundation;
+
+namespace Mergefort.Presentation;
+
+/// <summary>A floating coin amount: it rises a unit in half a second, then goes back to its pool.</summary>
+public sealed class FXCoin : Behaviour
+{
+    public const float Duration = 0.5f;
+
+    public WorldText? _TextCoins;
+    public PoolEnums.PoolId _PoolId = PoolEnums.PoolId.FxRaiseGold;
+
+    private Action? _ReturnToPool;
+
+    public void Enable(Vector3 position, string value) => Enable(position, value.AsSpan());
+
+    public void Enable(Vector3 position, ReadOnlySpan<char> value)
+    {
+        _ReturnToPool ??= () => PoolExtension.SetPool(_PoolId, gameObject);
+        var t = transform;
+        Tweens.Kill(t);
+        t.position = position;
+        _TextCoins?.SetText(value);
+        gameObject.SetActive(true);
+        Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
+    }
+}

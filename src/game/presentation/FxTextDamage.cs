@@ -1,0 +1,29 @@
+using Mergefort.Foundation;
+
+namespace Mergefort.Presentation;
+
+/// <summary>A floating damage number: it pops from half size to full while it rises a unit, then goes back to its pool.</summary>
+public sealed class FxTextDamage : Behaviour
+{
+    public const float Duration = 0.5f;
+
+    public WorldText? text_damage;
+    public PoolEnums.PoolId PoolId = PoolEnums.PoolId.FxTextDamage;
+
+    private Action? _ReturnToPool;
+
+    public void Init(Vector3 position, string value) => Init(position, value.AsSpan());
+
+    public void Init(Vector3 position, ReadOnlySpan<char> value)
+    {
+        _ReturnToPool ??= () => PoolExtension.SetPool(PoolId, gameObject);
+        var t = transform;
+        Tweens.Kill(t);
+        t.position = position;
+        t.localScale = Vector.Vector3Half;
+        text_damage?.SetText(value);
+        gameObject.SetActive(true);
+        Tweens.Scale(t, Vector.Vector3One, Duration).SetEase(Ease.OutBack);
+        Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
+    }
+}
