@@ -21,6 +21,11 @@ public sealed record CommandLine
           --headless          run without a window on fixed 1/60 s steps with the real save;
                               needs --seconds
           --seconds S         with --headless: game seconds to simulate, then exit
+          --scene combat      open the combat scene: a fight without the board (it never
+                              touches the save)
+          --wave N            with --scene combat: the wave the fight starts at (default 12)
+          --weapons L,L,...   with --scene combat: item levels 1-30 of up to 15 weapons, the
+                              top row first (default 10,12,15,12,10)
           --help              print this text
         """;
 
@@ -33,6 +38,13 @@ public sealed record CommandLine
     public bool MeasureFps { get; init; }
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
+
+    /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
+    public string? Scene { get; init; }
+    public int? Wave { get; init; }
+    public int[]? Weapons { get; init; }
+
+    public const string CombatScene = "combat";
 
     /// <summary>Reads the arguments; false with a one-line message when they are not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -52,7 +64,7 @@ public sealed record CommandLine
                 value = arg[(eq + 1)..];
                 inline = true;
             }
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds";
+            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
             bool isSwitch = name is "--help" or "-h" or "--headless" or "--fps";
             if (!takesValue && !isSwitch)
             {
@@ -107,6 +119,18 @@ public sealed record CommandLine
                     { error = $"Option '--seconds' needs a positive number of seconds, not '{value}'."; return false; }
                     o = o with { Seconds = s };
                     break;
+                case "--scene":
+                    if (!string.Equals(value, CombatScene, StringComparison.OrdinalIgnoreCase)) { error = $"Option '--scene' knows only 'combat', not '{value}'."; return false; }
+                    o = o with { Scene = CombatScene };
+                    break;
+                case "--wave":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int wave) || wave < 1 || wave > 100000) { error = $"Option '--wave' needs a wave number from 1 to 100000, not '{value}'."; return false; }
+                    o = o with { Wave = wave };
+                    break;
+                case "--weapons":
+                    if (!TryParseLevels(value, out var levels)) { error = $"Option '--weapons' needs 1 to 15 item levels from 1 to 30 separated by commas, such as 10,12,15, not '{value}'."; return false; }
+                    o = o with { Weapons = levels };
+                    break;
                 case "--window":
                     if (!TryParseSize(value, out var size)) { error = $"Option '--window' needs a size such as 540x960, not '{value}'."; return false; }
                     o = o with { WindowSize = size };
@@ -117,7 +141,31 @@ public sealed record CommandLine
         if (!o.Headless && o.Seconds != null) { error = "Option '--seconds' only applies with '--headless'."; return false; }
         if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
+        if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
         options = o;
+        return true;
+    }
+
+    /// <summary>True when the run opens the combat scene, which plays on a save of its own in memory.</summary>
+    public bool IsCombat => Scene == CombatScene;
+
+    /// <summary>Sets up the chosen scene (after the game's scenes are installed) and names the first scene to boot.</summary>
+    public string PrepareFirstScene()
+    {
+        if (!IsCombat) return Framework.GameBootstrap.FirstScene;
+        Combat.CombatScene.Configure(Wave ?? 12, Weapons ?? Combat.CombatScene.DefaultWeapons);
+        return Combat.CombatScene.Name;
+    }
+
+    private static bool TryParseLevels(string text, out int[] levels)
+    {
+        levels = [];
+        var parts = text.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length is < 1 or > 15) return false;
+        var list = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out list[i]) || list[i] < 1 || list[i] > 30) return false;
+        levels = list;
         return true;
     }
 

@@ -28,9 +28,18 @@ public static class DesktopWindow
         log.Attach();
         Application.persistentDataPath = dataDir;
         var savePath = Path.Combine(dataDir, "save.db");
-        var store = new SqlitePreferenceStore(savePath);
+        IPreferenceStore store;
+        if (options.IsCombat)
+        {
+            store = new MemoryPreferenceStore();
+        }
+        else
+        {
+            var sqlite = new SqlitePreferenceStore(savePath);
+            if (sqlite.RecoveryNote != null) Platform.Debug.LogError(sqlite.RecoveryNote);
+            store = sqlite;
+        }
         PlayerPrefs.Store = store;
-        if (store.RecoveryNote != null) Platform.Debug.LogError(store.RecoveryNote);
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,7 +73,7 @@ public static class DesktopWindow
 
             host = new GameHost(audio);
             GameBootstrap.Install();
-            host.Boot(GameBootstrap.FirstScene);
+            host.Boot(options.PrepareFirstScene());
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;

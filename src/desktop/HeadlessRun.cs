@@ -12,7 +12,7 @@ public static class HeadlessRun
     public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
     {
         var savePath = Path.Combine(dataDir, "save.db");
-        var store = new SqlitePreferenceStore(savePath);
+        IPreferenceStore store = options.IsCombat ? new MemoryPreferenceStore() : new SqlitePreferenceStore(savePath);
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
         int frames = 0;
@@ -23,7 +23,6 @@ public static class HeadlessRun
             {
                 Store = store,
                 Install = GameBootstrap.Install,
-                FirstScene = GameBootstrap.FirstScene,
                 Seed = seed,
                 DataPath = dataDir,
                 Clock = new ManualClock(Clock.UtcNow),
@@ -31,9 +30,9 @@ public static class HeadlessRun
             };
             using var host = new HeadlessHost(hostOptions);
             log.Attach();
-            if (store.RecoveryNote != null) Platform.Debug.LogError(store.RecoveryNote);
+            if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
-            host.Boot();
+            host.Boot(options.PrepareFirstScene());
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {

@@ -1,16 +1,45 @@
+using System.Collections;
 using System.Globalization;
+using Mergefort.Engagement;
 using Mergefort.Foundation;
+using Mergefort.Presentation;
+using Mergefort.Services;
 
 namespace Mergefort.Framework;
 
 /// <summary>
-/// The application-wide manager. This part holds the number-to-text operations of the HUD with their
-/// one-entry caches and the one operation that spends a currency.
+/// The application-wide manager that exists before play starts: it sets the run-time settings, holds
+/// the shared tables, knows whether the play scene is ready, keeps the one open dialog, shows the
+/// standard alerts through the message banner, asks for a rating at level milestones and frees memory
+/// every 15 seconds. It also turns numbers into the texts the player sees and spends currencies.
 /// </summary>
 public sealed class ApplicationManager : Singleton<ApplicationManager>
 {
+    /// <summary>Seconds between two memory clean-ups.</summary>
+    public const float CleanUpSeconds = 15f;
+
+    /// <summary>The game's page, opened by the rating dialog's accept button.</summary>
+    public const string StoreUrl = "https://mergefort.example/store";
+
+    private const string LineCleanFirst = "#Tobrek _ ApplicationManager Clean isCleanUp = True";
+    private const string LineCleanAgain = "#Tobrek _ ApplicationManager while (isCleanUp) True";
+    private static readonly WaitForSeconds WaitCleanUp = new(CleanUpSeconds);
+
+    public LevelData? _LevelData;
+    public ItemNodeGroupData? _ItemNodeGroupData;
+
     /// <summary>The suffix table; the content loader replaces the built-in one.</summary>
     public Unit _Unit = new();
+
+    public RandomReward? _RandomReward;
+    public RandomReward? _RandomTouchBox;
+    public RewardIcon? _RewardIcon;
+
+    /// <summary>A dialog is open.</summary>
+    public bool IsDialogEnable;
+
+    /// <summary>The open dialog, or none.</summary>
+    public IDialog? _IDialog;
 
     public double _CoinsUpdate;
     public int _CoinsUnit;
@@ -20,7 +49,226 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public string _RodoText = "0";
     public StringFast _StringFast = new(32);
 
+    /// <summary>The memory clean-up loop runs.</summary>
+    public bool isCleanUp;
+
+    /// <summary>The play scene has finished starting; false again whenever the application manager starts.</summary>
+    public static bool IsGameReady;
+
+    /// <summary>The game was opened on another calendar day than the last time.</summary>
+    public static bool isNewDay;
+
+    private readonly char[] _ScratchText = new char[48];
+
+    static ApplicationManager() => StaticState.Register(static () =>
+    {
+        IsGameReady = false;
+        isNewDay = false;
+    });
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDestroyed) return;
+        LogGame.Log("ApplicationManager Awake");
+        InitConfig();
+        LoadLevelParameter();
+        LogGame.Log("#Tobrek _ ApplicationManager Start To Clean");
+        isNewDay = Helper.IsNewDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime());
+        PlayerData.SaveLastTimeOpenApp();
+    }
+
+    protected override void Start() => StartCoroutine(Enumerator_CleanUp());
+
+    private void InitConfig()
+    {
+        GameConfig._DiamondBuySpeedUp = 5;
+        GameConfig._MaxLevel = _LevelData?.GetMaxLevel() ?? 0;
+        Application.targetFrameRate = Contains.IsBatteryOn ? 30 : 60;
+        Application.multiTouchEnabled = false;
+        Screen.sleepTimeout = Screen.NeverSleep;
+        isCleanUp = true;
+        IsGameReady = false;
+    }
+
+    private IEnumerator Enumerator_CleanUp()
+    {
+        bool first = true;
+        while (isCleanUp)
+        {
+            LogGame.Log(first ? LineCleanFirst : LineCleanAgain);
+            first = false;
+            yield return WaitCleanUp;
+            LogGame.Log("#Tobrek _ ApplicationManager SystemClean");
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+    }
+
+    /// <summary>
+    /// Going to the background saves the time of last play (and the coins, so gold won since the last
+    /// save survives a closed game) and stops the game clock; coming back starts it again.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            PlayerData.SaveLastTimeOnline();
+            PlayerData.SaveCoins();
+            LogGame.Log("PauseGame + save time");
+            Time.timeScale = 0f;
+        }
+        else
+        {
+            Time.timeScale = 1f;
+        }
+    }
+
+    /// <summary>A closing window does not destroy the scene, so the end of play is saved here too.</summary>
+    protected override void OnApplicationQuit() => SaveOnEnd();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            isCleanUp = false;
+            SaveOnEnd();
+        }
+        base.OnDestroy();
+    }
+
+    private static void SaveOnEnd()
+    {
+        PlayerData.SaveLastTimeOnline();
+        PlayerData.SaveCoins();
+        LogGame.Log("OnDestroy + save time");
+    }
+
+    /// <summary>The experience the player needs to finish the current level.</summary>
+    public void LoadLevelParameter()
+    {
+        if (_LevelData != null) Contains.ExpNeedReach = _LevelData.GetExpWithLevel(PlayerData.Level);
+    }
+
+    public LevelData? GetLevelData() => _LevelData;
+
+    public Sprite? GetIconReward(RewardEnums.RewardId id) => _RewardIcon?.GetIcon(id);
+
+    /// <summary>The item level of a random reward box, drawn for the highest unlocked level.</summary>
+    public int GetRandomItemReward() => _RandomReward?.GetRandomItemLevel(PlayerData.LastLevelUnlocked) ?? 1;
+
+    /// <summary>The item level of a touch box, drawn for the highest unlocked level.</summary>
+    public int GetRandomItemTouchBox() => _RandomTouchBox?.GetRandomItemLevel(PlayerData.LastLevelUnlocked) ?? 1;
+
+    /// <summary>Registers the dialog being opened; an open one is closed first.</summary>
+    public void SetDialog(IDialog dialog)
+    {
+        if (_IDialog != null && !ReferenceEquals(_IDialog, dialog)) _IDialog.DisableHud();
+        IsDialogEnable = true;
+        _IDialog = dialog;
+    }
+
+    /// <summary>Clears the flag in every case; the registered dialog is dropped only when it is this one.</summary>
+    public void UnSetDialog(IDialog dialog)
+    {
+        if (ReferenceEquals(_IDialog, dialog)) _IDialog = null;
+        IsDialogEnable = false;
+    }
+
+    /// <summary>Shows a text on the message banner for a second; nothing without a message manager.</summary>
+    public void ShowAlert(string text) => MessageManagerExtension.ShowMessage(this, text);
+
+    /// <summary>Shows the level-required message and answers true when the player is below the level.</summary>
+    public bool AlertLevelRequire(int level)
+    {
+        if (PlayerData.Level >= level) return false;
+        ShowAlert(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_require_level, level));
+        return true;
+    }
+
+    public void AlertNoAdsAvailable() => ShowAlert(ApplicationLanguage.Text_description_no_more_ads);
+
+    public void AlertNoMorePark() => ShowAlert(ApplicationLanguage.Text_description_no_more_park);
+
+    public void AlertCompletedMission() => ShowAlert(ApplicationLanguage.Text_description_mission_not_complete);
+
+    public void AlertNotEnoughCurrency(CurrencyEnums.CurrencyId id)
+    {
+        string? text = id switch
+        {
+            CurrencyEnums.CurrencyId.Diamonds => ApplicationLanguage.Text_description_not_enough_diamonds,
+            CurrencyEnums.CurrencyId.Rodo => ApplicationLanguage.Text_description_not_enough_rodo,
+            CurrencyEnums.CurrencyId.Cash => ApplicationLanguage.Text_description_not_enough_cash,
+            CurrencyEnums.CurrencyId.Lock => ApplicationLanguage.Text_description_locked,
+            _ => null,
+        };
+        if (text != null) ShowAlert(text);
+    }
+
+    public void AlertUpdateGame()
+    {
+    }
+
+    /// <summary>After a new highest item level: a rating prompt at every tenth level (see <see cref="CheckRate"/>).</summary>
+    public void CheckUnlockLevelRate() => CheckRate(PlayerData.LastLevelUnlocked);
+
+    /// <summary>After a player level-up: a rating prompt at every tenth level (see <see cref="CheckRate"/>).</summary>
+    public void CheckPlayerLevelRate() => CheckRate(PlayerData.Level);
+
+    /// <summary>
+    /// Asks for a rating once a run when the first tutorial is done, the value is a positive multiple of
+    /// 10 and the player has not rated yet.
+    /// </summary>
+    private static void CheckRate(int value)
+    {
+        if (!PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) return;
+        if (value < 1 || value % 10 != 0 || PlayerData.IsOpenRate) return;
+        var message = Singleton<MessageManager>.InstanceAwake();
+        if (message == null || message._IsCheckEnableRate) return;
+        message._IsCheckEnableRate = true;
+    }
+
+    /// <summary>Opens the game's page in the system browser.</summary>
+    public void OpenUrlStore() => Application.OpenURL(StoreUrl);
+
+    /// <summary>A development control: adds coins (not saved) and refreshes the counters.</summary>
+    public void AddGold(double value, int unit)
+    {
+        Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, value, unit);
+        ActionManagerExtension.PostActionEvent(this, ActionEnums.ActionID.RefreshUICoins, null);
+    }
+
+    /// <summary>A development control: empties the save.</summary>
+    public void ClearPlayerData() => PlayerPrefs.DeleteAll();
+
+    public void DebugToString(double value) =>
+        LogGame.Log(string.Format(CultureInfo.InvariantCulture, "[Debug] Convert to string: {0}", AppendFromUnit(value, 0)));
+
     public Unit GetUnit() => _Unit;
+
+    /// <summary>
+    /// The text of <see cref="AppendFromUnit(double, int)"/> written into a buffer instead of a new
+    /// string; returns the number of characters. For texts that change every frame (hit points, damage).
+    /// </summary>
+    public int AppendFromUnit(double value, int unit, Span<char> destination)
+    {
+        int n = Math.Max(0, FormatMantissa(value, destination));
+        if (unit > 0)
+        {
+            var suffix = _Unit.GetExtensionWithIndex(unit - 1).AsSpan();
+            int k = Math.Min(suffix.Length, destination.Length - n);
+            suffix[..k].CopyTo(destination[n..]);
+            n += k;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// The same text in this manager's scratch buffer; valid until the next call. A damage number shown
+    /// on several enemies is built once and copied into each label.
+    /// </summary>
+    public ReadOnlySpan<char> AppendFromUnitScratch(double value, int unit) =>
+        _ScratchText.AsSpan(0, AppendFromUnit(value, unit, _ScratchText));
 
     /// <summary>Mantissa (whole, grouped with ",") and suffix: 1,234.5 with unit 1 gives "1,235K".</summary>
     public string AppendFromUnit(double value, int unit)
@@ -118,11 +366,18 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     // Whole number, halves away from zero, thousands grouped with ",", "-" for negatives.
     private void AppendMantissa(double value)
     {
+        Span<char> buf = stackalloc char[512];
+        int n = FormatMantissa(value, buf);
+        if (n >= 0) _StringFast.Append(buf[..n]);
+        else _StringFast.Append(Math.Round(value, MidpointRounding.AwayFromZero).ToString("#,##0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Writes the mantissa text; -1 when it does not fit the destination.</summary>
+    private static int FormatMantissa(double value, Span<char> destination)
+    {
         double r = Math.Round(value, MidpointRounding.AwayFromZero);
         if (r == 0) r = 0; // no "-0"
-        Span<char> buf = stackalloc char[512];
-        if (r.TryFormat(buf, out int n, "#,##0", CultureInfo.InvariantCulture)) _StringFast.Append(buf[..n]);
-        else _StringFast.Append(r.ToString("#,##0", CultureInfo.InvariantCulture));
+        return r.TryFormat(destination, out int n, "#,##0", CultureInfo.InvariantCulture) ? n : -1;
     }
 
     private void AppendMantissa(int value)

@@ -1,3 +1,4 @@
+using Mergefort.Foundation;
 using Mergefort.Presentation;
 
 namespace Mergefort.Framework;
@@ -5,27 +6,25 @@ namespace Mergefort.Framework;
 /// <summary>
 /// Registers the game's scenes and start-up hooks with the engine. The desktop executable, the
 /// headless runs and the tests call <see cref="Install"/> once the host exists, then boot
-/// <see cref="FirstScene"/>.
+/// <see cref="FirstScene"/>. Before any scene exists the hooks read the save into
+/// <see cref="PlayerData"/> and draw the pictures and sounds, so no screen waits for them.
 /// </summary>
 public static class GameBootstrap
 {
-    public const string FirstScene = PlaceholderScenes.Init;
+    public static readonly string FirstScene = SceneEnums.GetSceneString(SceneEnums.SceneID.SceneInit);
 
     public static void Install()
     {
-        SceneManager.Register(PlaceholderScenes.Init, PlaceholderScenes.BuildInit);
-        SceneManager.Register(PlaceholderScenes.Loading, PlaceholderScenes.BuildLoading);
-        SceneManager.Register(PlaceholderScenes.Play, PlaceholderScenes.BuildPlay);
+        GameScenes.Register();
+        Application.AddStartupHook(PlayerData.Load);
         Application.AddStartupHook(PrepareContent);
     }
 
-    /// <summary>Draws the pictures and makes the sounds before the first scene, so no screen waits for them.</summary>
     private static void PrepareContent()
     {
         _ = PlaceholderArt.Atlas;
-        _ = PlaceholderSounds.Tap;
-        _ = PlaceholderSounds.Buy;
-        _ = PlaceholderSounds.Spawn;
-        _ = PlaceholderSounds.Music;
+        _ = GameSprites.Atlas;
+        _ = GameSounds.Sounds;
+        _ = GameSounds.Music;
     }
 }

@@ -220,6 +220,11 @@ public static class GameSpriteRecipes
         float w = c.Width, h = c.Height, cx = w / 2;
         var col = Hsv(TierHue[tier] + step * 6, 0.75f - step * 0.04f, 1f);
         var hot = Color.Lerp(col, Color.white, 0.7f);
+        if (CombatTemplates.IsRocketLevel(level))
+        {
+            DrawRocket(c, col, hot);
+            return;
+        }
         switch (tier)
         {
             case 0:
@@ -261,6 +266,24 @@ public static class GameSpriteRecipes
                 c.Fill(Shape.Star(cx, h * 0.28f, w * 0.46f, w * 0.14f, 4), Color.white.WithAlpha(0.55f));
                 break;
         }
+    }
+
+    /// <summary>A rocket (the top level of each tier): a nose cone in the tier colour, fins and a flame.</summary>
+    private static void DrawRocket(PixelCanvas c, Color col, Color hot)
+    {
+        float w = c.Width, h = c.Height, cx = w / 2;
+        c.Fill(Shape.Ellipse(cx, h * 0.86f, w * 0.2f, h * 0.14f), Brush.Vertical(h * 0.72f, h, Color.FromHex("#fff1a0"), Color.FromHex("#ff7b1c").WithAlpha(0.8f), Color.FromHex("#ff3b1c").WithAlpha(0)));
+        Span<Vector2> finL = stackalloc Vector2[] { new(cx - w * 0.16f, h * 0.5f), new(cx - w * 0.42f, h * 0.78f), new(cx - w * 0.16f, h * 0.72f) };
+        Span<Vector2> finR = stackalloc Vector2[] { new(cx + w * 0.16f, h * 0.5f), new(cx + w * 0.42f, h * 0.78f), new(cx + w * 0.16f, h * 0.72f) };
+        c.FillPolygon(finL, Color.Lerp(col, Ink, 0.35f));
+        c.FillPolygon(finR, Color.Lerp(col, Ink, 0.35f));
+        var body = Shape.RoundedRectangle(cx - w * 0.17f, h * 0.2f, w * 0.34f, h * 0.54f, w * 0.12f);
+        c.Fill(body, Brush.Linear(new(cx - w * 0.17f, 0), new(cx + w * 0.17f, 0), Color.FromHex("#c8ccd8"), Color.white, Color.FromHex("#8a90a6")));
+        Span<Vector2> nose = stackalloc Vector2[] { new(cx, h * 0.02f), new(cx + w * 0.17f, h * 0.26f), new(cx - w * 0.17f, h * 0.26f) };
+        var noseShape = Shape.Polygon(nose);
+        c.Glow(noseShape, w * 0.15f, col.WithAlpha(0.6f));
+        c.Fill(noseShape, Brush.Vertical(h * 0.02f, h * 0.26f, hot, col));
+        c.FillRect(cx - w * 0.17f, h * 0.44f, w * 0.34f, h * 0.06f, col);
     }
 
     /// <summary>

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Globalization;
+using Mergefort.Combat;
+using Mergefort.Economy;
+using Mergefort.Foundation;
+using Mergefort.Presentation;
+using Mergefort.Services;
+
+namespace Mergefort.Framework;
+
+/// <summary>
+/// The controller of the play scene. It starts play, owns the two flags that gate board input and the
+/// delete zone, answers the screen-edge questions of enemies and bullets, watches the death line, and
+/// runs the two sequences that end a lost wave and start the next one (at most one at a time).
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    /// <summary>Share of the coin balance a lost wave costs.</summary>
+    public const double LostWavePenalty = 0.02;
+
+    /// <summary>The penalty as the percentage shown to the player.</summary>
+    public const int LostWavePercent = 2;
+
+    public SpriteRenderer? transform_delete_house;
+    public TriggerCollider? trigger_collider_box_death;
+    public Camera? _MainCamera;
+    public float height_delete_house;
+    public float width_delete_house;
+    public float YPosition_Range_Camera;
+    public float XPosition_Range_Camera;
+    public Transform? transform_delete;
+    public string tag_enemy = "Enemy";
+    public bool Is_game_over_loading;
+    public bool _IsReady;
+    public bool is_enable_delete_house;
+    public Vector3 position_delete_house;
+    public bool _IsTouchReady;
+
+    /// <summary>How many lost-wave and next-wave sequences have started since the scene started.</summary>
+    public int EndGameCount, NextWaveCount;
+
+    /// <summary>
+    /// Raised when firing is switched off (false) or on (true); weapons held outside the board (the
+    /// combat scene's row) follow it.
+    /// </summary>
+    public event Action<bool>? StateShooterChanged;
+
+    private Action<object?>? _OnRefreshUpgradeEquipment;
+    private Action<Collider2D>? _OnDeathLine;
+    private Vector3 _DeleteHouseRestScale = Vector3.One;
+
+    protected override void Start()
+    {
+        InitConfig();
+        InitParameters();
+        LoadBackgroundMusic();
+        RegisterAction();
+        ApplicationManager.IsGameReady = true;
+    }
+
+    private void InitConfig()
+    {
+        _MainCamera = Camera.main;
+        _IsReady = true;
+        _IsTouchReady = true;
+    }
+
+    private void InitParameters()
+    {
+        if (transform_delete_house != null)
+        {
+            var t = transform_delete_house.transform;
+            var size = transform_delete_house.size ?? transform_delete_house.sprite?.worldSize ?? Vector2.Zero;
+            height_delete_house = size.Y * t.localScale.Y;
+            width_delete_house = size.X * t.localScale.X;
+            position_delete_house = t.position;
+            transform_delete = t;
+            _DeleteHouseRestScale = t.localScale;
+        }
+        if (_MainCamera != null)
+        {
+            YPosition_Range_Camera = _MainCamera.orthographicSize;
+            XPosition_Range_Camera = _MainCamera.aspect * _MainCamera.orthographicSize;
+        }
+        tag_enemy = TagEnums.GetKey(TagEnums.TagId.Enemy);
+        Is_game_over_loading = false;
+    }
+
+    private void LoadBackgroundMusic() => SoundManagerExtension.PlayAudioMusic(this, AudioEnums.MusicId.Background, IsLoop: true, IsReset: true);
+
+    private void RegisterAction()
+    {
+        _OnRefreshUpgradeEquipment ??= OnRefreshUpgradeEquipment;
+        ActionManagerExtension.RegisterActionEvent(this, ActionEnums.ActionID.RefreshEquipmentData, _OnRefreshUpgradeEquipment);
+        OnRefreshUpgradeEquipment(null);
+        if (trigger_collider_box_death != null)
+        {
+            _OnDeathLine ??= TriggerColliderBoxDeathOnOnTriggerEnter;
+            trigger_collider_box_death.OnTriggerEnter += _OnDeathLine;
+        }
+    }
+
+    private void UnRegisterAction()
+    {
+        if (_OnRefreshUpgradeEquipment != null)
+            ActionManagerExtension.RemoveActionEvent(this, ActionEnums.ActionID.RefreshEquipmentData, _OnRefreshUpgradeEquipment);
+        if (trigger_collider_box_death != null && _OnDeathLine != null) trigger_collider_box_death.OnTriggerEnter -= _OnDeathLine;
+    }
+
+    protected override void OnDestroy()
+    {
+        UnRegisterAction();
+        PlayerData.SaveTotalTimeMultiRewardCoins();
+        base.OnDestroy();
+    }
+
+    /// <summary>Copies the three combat bonuses of the equipment into the shared values, as fractions.</summary>
+    public void OnRefreshUpgradeEquipment(object? _)
+    {
+        var data = GameData.Instance;
+        if (data == null) return;
+        Contains.EquipmentPercentIncreaseDamage = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseDamage) / 100f;
+        Contains.EquipmentPercentIncreaseCritAmount = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritAmount) / 100f;
+        Contains.EquipmentPercentIncreaseCritRate = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritRate) / 100f;
+    }
+
+    public void EnableTouch() => _IsTouchReady = true;
+
+    public void DisableTouch() => _IsTouchReady = false;
+
+    /// <summary>Lights the delete zone up (it pulses) while a piece is dragged.</summary>
+    public void EnableDeleteHouse()
+    {
+        is_enable_delete_house = true;
+        if (transform_delete == null) return;
+        Tweens.Kill(transform_delete);
+        transform_delete.localScale = _DeleteHouseRestScale;
+        Tweens.Scale(transform_delete, _DeleteHouseRestScale * 1.08f, 0.35f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void DisableDeleteHouse()
+    {
+        is_enable_delete_house = false;
+        if (transform_delete == null) return;
+        Tweens.Kill(transform_delete);
+        transform_delete.localScale = _DeleteHouseRestScale;
+    }
+
+    /// <summary>True strictly inside the delete zone around its current centre; a point on the border is outside.</summary>
+    public bool IsDeleteItems(Vector3 p)
+    {
+        if (transform_delete != null) position_delete_house = transform_delete.position;
+        float cx = position_delete_house.X, cy = position_delete_house.Y;
+        float w = width_delete_house, h = height_delete_house;
+        return cx - w / 2 < p.X && p.X < cx + w / 2 && cy - h / 2 < p.Y && p.Y < cy + h / 2;
+    }
+
+    /// <summary>Only the base row fires.</summary>
+    public bool IsBaseActiveWeapon(int row) => row == 0;
+
+    public bool IsOutSiteLeft(float x) => x < -XPosition_Range_Camera;
+
+    public bool IsOutSiteRight(float x) => x > XPosition_Range_Camera;
+
+    public bool IsOutSiteDown(float y) => y < -YPosition_Range_Camera;
+
+    /// <summary>An enemy can be hit only once it is below the top edge of the screen.</summary>
+    public bool IsActiveGetHit(float y) => y < YPosition_Range_Camera;
+
+    public void EnableGameOver()
+    {
+        if (Is_game_over_loading) return;
+        Is_game_over_loading = true;
+        EndGameCount++;
+        StartCoroutine(Enumerator_Animation_EndGame());
+    }
+
+    public void EnableNextGame()
+    {
+        if (Is_game_over_loading) return;
+        Is_game_over_loading = true;
+        StartCoroutine(Enumerator_Animation_NextWave());
+    }
+
+    public void RefreshStateShooter(bool state) => StateShooterChanged?.Invoke(state);
+
+    /// <summary>Records a new highest unlocked item level and may ask for a rating.</summary>
+    public void SetUnlockHighItem(int level)
+    {
+        PlayerData.LastLevelUnlocked = level;
+        PlayerData.SaveUnlockItemLevel();
+        Singleton<ApplicationManager>.Instance?.CheckUnlockLevelRate();
+    }
+
+    /// <summary>The death line: an enemy that touches it is destroyed and the wave is lost.</summary>
+    public void TriggerColliderBoxDeathOnOnTriggerEnter(Collider2D other)
+    {
+        if (!other.CompareTag(tag_enemy)) return;
+        var enemy = other.GetComponent<EnemyBehaviour>();
+        // An enemy already taken off the field this frame (the lost wave clears the field) no longer counts.
+        if (enemy == null || !enemy.IsUpdate) return;
+        var at = enemy.position;
+        enemy.AlterDestroy();
+        Singleton<CameraManager>.Instance?.FxShakeCamera();
+        FxAnimationUtils.InstanceFxExplodeTrap(at);
+        SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxTrapEnemyExplode);
+        EnableGameOver();
+    }
+
+    /// <summary>The wave after a lost one: one back, three back above wave 10, never below 1.</summary>
+    public static int GetSetbackWave(int wave)
+    {
+        int w = wave <= 10 ? wave - 1 : wave - 3;
+        return w < 1 ? 1 : w;
+    }
+
+    /// <summary>The lost wave: firing stops, the field is emptied, 2 % of the coins are charged and the wave falls back.</summary>
+    private IEnumerator Enumerator_Animation_EndGame()
+    {
+        RefreshStateShooter(false);
+        var enemies = Singleton<EnemyManager>.Instance;
+        if (enemies != null)
+        {
+            enemies.RemoveLevel();
+            enemies.IsReady = false;
+        }
+        yield return null;
+
+        // The balance is normalised first so that the 2 % is taken in the unit the balance is then carried in.
+        Helper.FixNumber(ref PlayerData.Coins, ref PlayerData.CoinUnit);
+        double penalty = PlayerData.Coins * LostWavePenalty;
+        int penaltyUnit = PlayerData.CoinUnit;
+        Helper.MinusValue(PlayerData.Coins, PlayerData.CoinUnit, penalty, penaltyUnit, out PlayerData.Coins, out PlayerData.CoinUnit);
+        PlayerData.SaveCoins();
+        ActionManagerExtension.PostActionEvent(this, ActionEnums.ActionID.RefreshUICoins, null);
+
+        // The game-over banner of the HUD shows the wave and the penalty here; without a HUD one frame passes.
+        yield return null;
+
+        int old = PlayerData.LevelRound;
+        PlayerData.LevelRound = GetSetbackWave(old);
+        AnalyticsManager.logEvent("V2_PlayerData", "FailDefense", old.ToString(CultureInfo.InvariantCulture));
+        PlayerData.SaveLevelRound();
+        yield return StartCoroutine(Enumerator_Animation_NextWave());
+        Is_game_over_loading = false;
+    }
+
+    /// <summary>The next wave: firing stops, the field freezes while the banner shows, then the wave reloads and firing resumes.</summary>
+    private IEnumerator Enumerator_Animation_NextWave()
+    {
+        NextWaveCount++;
+        RefreshStateShooter(false);
+        yield return null;
+        var enemies = Singleton<EnemyManager>.Instance;
+        if (enemies != null) enemies.IsReady = false;
+
+        // The new-wave banner of the HUD shows here; without a HUD one frame passes.
+        yield return null;
+
+        enemies = Singleton<EnemyManager>.Instance;
+        if (enemies != null)
+        {
+            enemies.ReloadLevel(PlayerData.LevelRound);
+            enemies.IsReady = true;
+        }
+        else
+        {
+            LogGame.Error("[Game Manager] No enemy manager to reload the wave.");
+        }
+        RefreshStateShooter(true);
+        Is_game_over_loading = false;
+    }
+}
