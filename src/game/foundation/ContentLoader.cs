@@ -117,14 +117,6 @@ public static class ContentLoader
         string problem = e.Message;
         int cut = problem.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut >= 0) problem = problem[..cut];
-        const string convert = "The JSON value could not be converted to ";
-        if (problem.StartsWith(convert, StringComparison.Ordinal))
-        {
-            var type = problem[convert.Length..].TrimEnd('.');
-            problem = $"the value is not a valid {type[(type.LastIndexOfAny(['.', '+']) + 1)..]}";
-        }
-        if (e.LineNumber is long line) problem += $" (line {line + 1})";
-
         var tokens = PathTokens(e.Path);
         string field = "(row)";
         if (tokens.Count > 0 && !tokens[^1].StartsWith('['))
@@ -132,6 +124,18 @@ public static class ContentLoader
             field = tokens[^1];
             tokens.RemoveAt(tokens.Count - 1);
         }
+
+        const string unmapped = "The JSON property '";
+        if (problem.StartsWith(unmapped, StringComparison.Ordinal) && problem.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            int typeStart = problem.LastIndexOf(" type '", StringComparison.Ordinal);
+            var typeName = typeStart < 0 ? "the row" : problem[(typeStart + 7)..].TrimEnd('.', '\'');
+            problem = $"'{field}' is not a field of {typeName[(typeName.LastIndexOfAny(['.', '+']) + 1)..]}";
+        }
+        const string convert = "The JSON value could not be converted to ";
+        if (problem.StartsWith(convert, StringComparison.Ordinal))
+            problem = NotConvertible(problem[convert.Length..].TrimEnd('.'), field);
+        if (e.LineNumber is long line) problem += $" (line {line + 1})";
         var row = new StringBuilder();
         foreach (var t in tokens)
         {
@@ -139,6 +143,19 @@ public static class ContentLoader
             row.Append(t);
         }
         return new ContentException(file, row.Length == 0 ? "(file)" : row.ToString(), field, problem, e);
+    }
+
+    /// <summary>
+    /// The reader names the row type (or the field's type); for an enumeration field the message lists the
+    /// names it accepts.
+    /// </summary>
+    private static string NotConvertible(string typeName, string field)
+    {
+        var type = typeof(ContentLoader).Assembly.GetType(typeName);
+        var fieldType = type?.GetProperty(field)?.PropertyType ?? type;
+        if (fieldType != null && fieldType.IsEnum)
+            return $"the value is not a valid {fieldType.Name}; use one of {string.Join(", ", Enum.GetNames(fieldType))}";
+        return $"the value has the wrong type for {(fieldType?.Name ?? typeName)}";
     }
 
     /// <summary>"$.a[3].b" → ["a", "[3]", "b"]; "$['x y']" → ["x y"].</summary>
