@@ -85,6 +85,11 @@ public static class BoardArt
         b.Add("cell-lock", 96, 96, DrawLock, pixelsPerUnit: PixelsPerUnit);
         b.Add("delete-zone", 176, 176, DrawDeleteZone, pixelsPerUnit: PixelsPerUnit);
         b.Add("board-frame", 128, 128, DrawFrame, pixelsPerUnit: PixelsPerUnit, border: new Vector4(52, 52, 52, 52));
+        b.Add("fx-sunshine", 192, 192, DrawSunshine, pixelsPerUnit: PixelsPerUnit);
+        b.Add("fx-flower", 160, 160, DrawFlower, pixelsPerUnit: PixelsPerUnit);
+        b.Add("fx-sparkle", 160, 160, DrawSparkle, pixelsPerUnit: PixelsPerUnit);
+        b.Add("fx-coins", 128, 128, DrawCoinBurst, pixelsPerUnit: PixelsPerUnit);
+        b.Add("fx-star", 72, 72, DrawExpStar, pixelsPerUnit: PixelsPerUnit);
         return b.Build();
     }
 
@@ -458,5 +463,71 @@ public static class BoardArt
         c.Fill(outer, Brush.Vertical(6, 122, Color.FromHex("#1c2250"), Color.FromHex("#12163a")));
         c.StrokeInside(outer, 4, Color.FromHex("#4b56a8").WithAlpha(0.85f));
         c.StrokeInside(outer.Expand(-6), 2, Color.white.WithAlpha(0.06f));
+    }
+
+    // ---- Effects ------------------------------------------------------------------------------------
+
+    private static void DrawSunshine(PixelCanvas c)
+    {
+        var ctr = c.Centre;
+        c.Fill(Shape.Circle(ctr.X, ctr.Y, 90), Brush.Radial(ctr, 90, Color.FromHex("#fff7c2").WithAlpha(0.8f), Color.FromHex("#ffd34d").WithAlpha(0.35f), Color.FromHex("#ffd34d").WithAlpha(0)));
+        for (int i = 0; i < 12; i++)
+        {
+            var a = Shape.OnCircle(ctr.X, ctr.Y, 94, i * 30 - 6);
+            var b = Shape.OnCircle(ctr.X, ctr.Y, 94, i * 30 + 6);
+            Vector2[] ray = { new(ctr.X, ctr.Y), a, b };
+            c.Fill(Shape.Polygon(ray), Brush.Radial(ctr, 94, Color.white.WithAlpha(0.7f), Color.white.WithAlpha(0)));
+        }
+    }
+
+    private static void DrawFlower(PixelCanvas c)
+    {
+        var ctr = c.Centre;
+        var colours = new[] { Color.FromHex("#ff7eb6"), Color.FromHex("#ffd34d"), Color.FromHex("#5ee7ff"), Color.FromHex("#8cff9e"), Color.FromHex("#b58cff") };
+        for (int i = 0; i < 10; i++)
+        {
+            var p = Shape.OnCircle(ctr.X, ctr.Y, 52, i * 36);
+            var petal = Shape.Ellipse(p.X, p.Y, 11, 20).Rotate(i * 36, p.X, p.Y);
+            c.Fill(petal, colours[i % colours.Length].WithAlpha(0.9f));
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Shape.OnCircle(ctr.X, ctr.Y, 72, i * 45 + 22);
+            c.Fill(Shape.Star(p.X, p.Y, 7, 3, 4), Color.white.WithAlpha(0.9f));
+        }
+    }
+
+    private static void DrawSparkle(PixelCanvas c)
+    {
+        var ctr = c.Centre;
+        c.Stroke(Shape.Circle(ctr.X, ctr.Y, 62), 6, Color.white.WithAlpha(0.8f));
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Shape.OnCircle(ctr.X, ctr.Y, 62, i * 45);
+            var star = Shape.Star(p.X, p.Y, 14, 4, 4, 45 * (i % 2));
+            c.Glow(star, 5, Color.FromHex("#fff7b0").WithAlpha(0.6f));
+            c.Fill(star, Color.white);
+        }
+    }
+
+    private static void DrawCoinBurst(PixelCanvas c)
+    {
+        var ctr = c.Centre;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = Shape.OnCircle(ctr.X, ctr.Y, 40, i * 60 + 15);
+            c.FillCircle(p.X, p.Y + 1.5f, 12, Color.FromHex("#b7791f"));
+            c.FillCircle(p.X, p.Y, 12, Brush.Radial(new(p.X - 4, p.Y - 4), 16, Color.FromHex("#fff3a8"), Color.FromHex("#ffd34d")));
+        }
+        c.Fill(Shape.Star(ctr.X, ctr.Y, 20, 6, 4), Color.white.WithAlpha(0.9f));
+    }
+
+    private static void DrawExpStar(PixelCanvas c)
+    {
+        var ctr = c.Centre;
+        var star = Shape.Star(ctr.X, ctr.Y + 2, 30, 13, 5);
+        c.Glow(star, 6, Color.FromHex("#d8b4fe").WithAlpha(0.8f));
+        c.Fill(star, Brush.Vertical(ctr.Y - 28, ctr.Y + 32, Color.FromHex("#f5edff"), Color.FromHex("#b58cff"), Color.FromHex("#6a3fd1")));
+        c.Stroke(star, 2, Ink.WithAlpha(0.5f));
     }
 }

@@ -4,7 +4,7 @@ using Mergefort.Presentation;
 namespace Mergefort.Board;
 
 /// <summary>
-/// The sounds of the board, the buy button, the popups and the tutorial, made by the synthesiser on
+/// The sounds of the board, the buy button, the popups and the tutorial (the controls' tap and the put-back click come with the fight's sounds), made by the synthesiser on
 /// first use. <see cref="All"/> is what the play scene's sound register hands to the audio service.
 /// </summary>
 public static class BoardSounds
@@ -21,11 +21,9 @@ public static class BoardSounds
             new(AudioEnums.SoundId.TapOnCraft, TapOnCraft()),
             new(AudioEnums.SoundId.BoxOpen, BoxOpen()),
             new(AudioEnums.SoundId.BoxAppear, BoxAppear()),
-            new(AudioEnums.SoundId.TapOnButton, TapOnButton()),
             new(AudioEnums.SoundId.Backward, Backward()),
             new(AudioEnums.SoundId.Stars, Stars()),
             new(AudioEnums.SoundId.TapOnItem, TapOnItem()),
-            new(AudioEnums.SoundId.PutItemsBack, PutItemsBack()),
             new(AudioEnums.SoundId.PlayerLevelUp, PlayerLevelUp()),
             new(AudioEnums.SoundId.NewItems, NewItems()),
             new(AudioEnums.SoundId.PopUpAppear, PopUpAppear()),
@@ -69,22 +67,6 @@ public static class BoardSounds
         new SynthTone { Wave = SynthWave.Sine, Frequency = 240, EndFrequency = 110, Duration = 0.12f, Attack = 0.001f, Decay = 0.04f, Sustain = 0.35f, Release = 0.06f, Volume = 0.5f },
         new SynthTone { Wave = SynthWave.Noise, Frequency = 4000, Duration = 0.05f, Attack = 0.001f, Decay = 0.02f, Sustain = 0.2f, Release = 0.02f, Volume = 0.14f, LowPass = 1800, Seed = 7 });
 
-    /// <summary>A short bright blip for every control.</summary>
-    private static AudioClip TapOnButton() => Synth.Render("TapOnButton", new SynthTone
-    {
-        Wave = SynthWave.Square,
-        Frequency = 660,
-        EndFrequency = 990,
-        Duration = 0.07f,
-        Attack = 0.002f,
-        Decay = 0.03f,
-        Sustain = 0.5f,
-        Release = 0.03f,
-        Volume = 0.3f,
-        DutyCycle = 0.3f,
-        LowPass = 3500,
-    });
-
     /// <summary>A quick falling whoosh: a piece slides back or is thrown away.</summary>
     private static AudioClip Backward() => Synth.Render("Backward",
         new SynthTone { Wave = SynthWave.Noise, Frequency = 5000, Duration = 0.12f, Attack = 0.01f, Decay = 0.04f, Sustain = 0.4f, Release = 0.06f, Volume = 0.16f, LowPass = 2600, Seed = 3 },
@@ -101,10 +83,6 @@ public static class BoardSounds
     private static AudioClip TapOnItem() => Synth.Render("TapOnItem",
         new SynthTone { Wave = SynthWave.Sine, Frequency = Synth.Note("E6"), Duration = 0.08f, Attack = 0.001f, Decay = 0.03f, Sustain = 0.25f, Release = 0.04f, Volume = 0.18f },
         new SynthTone { Wave = SynthWave.Sine, Frequency = Synth.Note("B6"), Duration = 0.1f, Delay = 0.035f, Attack = 0.001f, Decay = 0.03f, Sustain = 0.25f, Release = 0.05f, Volume = 0.14f });
-
-    /// <summary>A click into place.</summary>
-    private static AudioClip PutItemsBack() => Synth.Render("PutItemsBack",
-        new SynthTone { Wave = SynthWave.Square, Frequency = 880, EndFrequency = 440, Duration = 0.05f, Attack = 0.001f, Decay = 0.02f, Sustain = 0.3f, Release = 0.02f, Volume = 0.2f, DutyCycle = 0.2f, LowPass = 3000 });
 
     /// <summary>A triumphant rising fanfare: the player reaches a new level.</summary>
     private static AudioClip PlayerLevelUp()

@@ -26,5 +26,8 @@ public static class GameBootstrap
         _ = GameSprites.Atlas;
         _ = GameSounds.Sounds;
         _ = GameSounds.Music;
+        _ = Board.BoardArt.Atlas;
+        _ = HudArt.Atlas;
+        _ = Board.BoardSounds.All;
     }
 }
