@@ -33,19 +33,40 @@ public static class HeadlessRun
             if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
+            var bot = options.Bot ? new Services.GameBot() : null;
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {
+                if (bot != null) DriveBot(host, bot);
                 host.Step();
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;
+            if (options.Summary != null) Services.GameSummary.Write(options.Summary, gameSeconds);
         }
         finally
         {
             store.Dispose();
             log.Flush();
         }
+        return Finish(gameSeconds, frames, seed, watch, savePath);
+    }
+
+    /// <summary>Hands the bot's pointer for the coming frame to the host.</summary>
+    public static void DriveBot(HeadlessHost host, Services.GameBot bot)
+    {
+        bot.Update();
+        if (Camera.main == null) return;
+        if (bot.PointerHeld) host.PointerDown(bot.PointerWorld);
+        else
+        {
+            host.PointerMove(bot.PointerWorld);
+            host.PointerUp();
+        }
+    }
+
+    private static int Finish(double gameSeconds, int frames, int seed, Stopwatch watch, string savePath)
+    {
         Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; save {savePath}");
         return 0;
     }
