@@ -38,13 +38,11 @@ public static class CombatBench
         // No clean-up pauses in the middle of the measured frames.
         var app = Singleton<ApplicationManager>.Instance;
         if (app != null) app.isCleanUp = false;
+        enemies.MaxSizeEnemy = int.MaxValue;
+        enemies.total_enemy_in_the_wave = int.MaxValue;
         int guard = 0;
         while (enemies.IEnemy.Count < Enemies && guard++ < 10 * Enemies)
-        {
-            enemies.MaxSizeEnemy = int.MaxValue;
-            enemies.total_enemy_in_the_wave = int.MaxValue;
-            enemies.InstanceEnemy(EnemyEnums.EnemyId.Virus + guard % 2 * 1);
-        }
+            enemies.InstanceEnemy(guard % 2 == 0 ? EnemyEnums.EnemyId.Virus : EnemyEnums.EnemyId.Trap);
         for (int i = 0; i < enemies.IEnemy.Count; i++)
         {
             var e = (EnemyBehaviour)enemies.IEnemy[i];
@@ -52,8 +50,9 @@ public static class CombatBench
             e.position = new Vector3(-6f + 12f * (i % 10) / 9f, 1f + 10f * (i / 10) / 6f, 0f);
             e.transform.position = e.position;
             e.target_speed_moving = 0f;
-            e.hp = 1000;
-            e.hp_unit = 60;
+            // Half a billion: every hit changes the number shown, and no bullet empties it in a run.
+            e.hp = 500000;
+            e.hp_unit = 2;
             e.IsActiveHit = true;
         }
     }

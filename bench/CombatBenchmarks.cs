@@ -12,7 +12,7 @@ public class CombatBenchmarks
     public void Setup()
     {
         _host = CombatBench.Boot();
-        _host.RunFrames(1200);
+        _host.RunFrames(20000); // until every pool and list has reached its working size
     }
 
     [GlobalCleanup]

@@ -124,7 +124,7 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
     /// The damage of one hit: the bullet's base raised by the weapon's upgrades and the equipment, a
     /// critical roll, then the miss share; the result goes to <see cref="damage"/>.
     /// </summary>
-    protected void ComputeDamage()
+    public void ComputeDamage()
     {
         var data = BulletsProperty;
         double d = data.Damage;

@@ -18,11 +18,13 @@ public sealed class CombatReadout : Behaviour
     {
         var canvas = GameObject.CreateUI("Combat Readout");
         canvas.AddComponent<Canvas>().sortingOrder = 20;
-        var bar = PlaceholderUi.Rect("Bar", canvas.transform, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -14), new(-28, 120));
+        // Along the bottom, beside the delete zone, where it hides nothing of the fight.
+        var bar = PlaceholderUi.Rect("Bar", canvas.transform, new(0, 0), new(1, 0), new(0, 0), new(250, 60), new(-280, 110));
         PlaceholderUi.Image(bar, PlaceholderArt.Get("bar"), Color.white, sliced: true, blocksPointer: false);
         var text = PlaceholderUi.Rect("Text", bar, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-50, -20));
         var readout = canvas.AddComponent<CombatReadout>();
-        readout.label = PlaceholderUi.Label(text, "", 46, PlaceholderPalette.Text);
+        readout.label = PlaceholderUi.Label(text, "", 40, PlaceholderPalette.Text);
+        readout.label.wrap = false;
         return readout;
     }
 
@@ -38,6 +40,6 @@ public sealed class CombatReadout : Behaviour
         _coins = PlayerData.Coins;
         _coinUnit = PlayerData.CoinUnit;
         var coins = Singleton<ApplicationManager>.Instance?.AppendFromCashUnit(_coins, _coinUnit) ?? "";
-        label.text = string.Format(CultureInfo.InvariantCulture, "WAVE {0}   BEST {1}   {2}   ENEMIES {3}", _wave, _best, coins, _enemies);
+        label.text = string.Format(CultureInfo.InvariantCulture, "WAVE {0}  BEST {1}  {2}  ENEMIES {3}", _wave, _best, coins, _enemies);
     }
 }

@@ -69,10 +69,11 @@ public sealed class CombatWeaponRow : Behaviour
         weapon.Init(GameData.Instance!.WeaponData.GetWeapon(level), TagEnums.GetKey(TagEnums.TagId.Enemy));
         weapon.RefreshLevelUpdated(upgrade);
         var recoil = picture.transform;
+        var kick = default(Tween);
         weapon.OnShooter = () =>
         {
-            Tweens.Complete(recoil);
-            Tweens.PunchPosition(recoil, new Vector3(0f, -0.12f, 0f), 0.12f, 4);
+            kick.Complete();
+            kick = Tweens.PunchPosition(recoil, new Vector3(0f, -0.12f, 0f), 0.12f, 4);
         };
         return weapon;
     }

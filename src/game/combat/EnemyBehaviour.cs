@@ -31,6 +31,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     public Transform? body;
 
     private readonly char[] _hpText = new char[32];
+    private Tween _hitTween;
 
     protected static GameManager? Game => Singleton<GameManager>.Instance;
 
@@ -44,7 +45,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
         // A recycled enemy starts outside the field again and must not take damage before it is in view.
         IsActiveHit = false;
         target_speed_moving = GameRandom.Range(enemy_data.SpeedMoving / 3f, enemy_data.SpeedMoving);
-        if (body != null) Tweens.Complete(body);
+        _hitTween.Complete();
     }
 
     /// <summary>The wave, hit points and their text, set after the kind's own set-up.</summary>
@@ -129,11 +130,11 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
         FxAnimationUtils.FxDisplayEarnCoin(value, unit, position);
     }
 
-    /// <summary>The picture jumps; used by the kinds that react to hits.</summary>
+    /// <summary>The picture jumps; used by the kinds that react to hits. A hit during the jump starts it again.</summary>
     protected void PlayHitAnimation()
     {
         if (body == null) return;
-        Tweens.Complete(body);
-        Tweens.PunchScale(body, HitPunch, 0.15f, 6);
+        _hitTween.Complete();
+        _hitTween = Tweens.PunchScale(body, HitPunch, 0.15f, 6);
     }
 }

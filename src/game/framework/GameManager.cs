@@ -249,8 +249,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         if (!other.CompareTag(tag_enemy)) return;
         var enemy = other.GetComponent<EnemyBehaviour>();
-        // An enemy already taken off the field this frame (the lost wave clears the field) no longer counts.
-        if (enemy == null || !enemy.IsUpdate) return;
+        if (enemy == null) return;
         var at = enemy.position;
         enemy.AlterDestroy();
         Singleton<CameraManager>.Instance?.FxShakeCamera();

@@ -22,9 +22,9 @@ public static class PlayField
     public const float DeathLineY = -2.05f;
     public const float DeathLineHeight = 0.3f;
 
-    /// <summary>The centre of the spawn area and its size: a band 1 to 3 units above the top edge.</summary>
-    public static readonly Vector3 SpawnPoint = new(0f, 14f, 0f);
-    public const float SpawnWidth = 11f, SpawnHeight = 2f, BossMargin = 3f;
+    /// <summary>The centre of the spawn area and its size: a band just above the top edge (y 12.9 to 13.9).</summary>
+    public static readonly Vector3 SpawnPoint = new(0f, 13.4f, 0f);
+    public const float SpawnWidth = 11f, SpawnHeight = 1f, BossMargin = 3f;
 
     /// <summary>The point the bosses wander about.</summary>
     public static readonly Vector3 BossMiddle = new(0f, 5.5f, 0f);

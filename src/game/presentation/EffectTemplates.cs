@@ -14,8 +14,8 @@ public static class EffectTemplates
         fx.Add(new(PoolEnums.PoolId.FxRaiseGold, FloatingGold(), 16, true));
         fx.Add(new(PoolEnums.PoolId.FxExplodeNormalBullet, Burst("Hit", PoolEnums.PoolId.FxExplodeNormalBullet, GameSprites.FxHit, 0.18f, 0.5f, 1.2f, 32), 40, true));
         fx.Add(new(PoolEnums.PoolId.FxVirusExplode, Burst("Virus Explosion", PoolEnums.PoolId.FxVirusExplode, GameSprites.FxVirusExplode, 0.35f, 0.5f, 1.4f, 34), 8, true));
-        fx.Add(new(PoolEnums.PoolId.FxTrapExplode, Burst("Explosion", PoolEnums.PoolId.FxTrapExplode, GameSprites.FxTrapExplode, 0.45f, 0.4f, 1.5f, 34), 8, true));
-        fx.Add(new(PoolEnums.PoolId.FxRocketExplode, Burst("Rocket Explosion", PoolEnums.PoolId.FxRocketExplode, GameSprites.FxRocketExplode, 0.4f, 0.3f, 1.3f, 33), 12, true));
+        fx.Add(new(PoolEnums.PoolId.FxTrapExplode, Burst("Explosion", PoolEnums.PoolId.FxTrapExplode, GameSprites.FxTrapExplode, 0.4f, 0.4f, 1.2f, 34), 8, true));
+        fx.Add(new(PoolEnums.PoolId.FxRocketExplode, Burst("Rocket Explosion", PoolEnums.PoolId.FxRocketExplode, GameSprites.FxRocketExplode, 0.35f, 0.25f, 0.9f, 33), 12, true));
         fx.Add(new(PoolEnums.PoolId.FxExplode_Firework, Burst("Firework", PoolEnums.PoolId.FxExplode_Firework, GameSprites.FxFirework, 0.4f, 0.3f, 1.2f, 60), 6, true));
         fx.Add(new(PoolEnums.PoolId.Muzzle, Burst("Muzzle", PoolEnums.PoolId.Muzzle, GameSprites.Muzzle, 0.08f, 0.8f, 1.1f, 21, randomRotation: false), 30, true));
         fx.Add(new(PoolEnums.PoolId.FxItem_Coins, Icon("Flying Coin", GameSprites.Coin), 6, true));

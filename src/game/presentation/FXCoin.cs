@@ -11,6 +11,7 @@ public sealed class FXCoin : Behaviour
     public PoolEnums.PoolId _PoolId = PoolEnums.PoolId.FxRaiseGold;
 
     private Action? _ReturnToPool;
+    private Tween _move;
 
     public void Enable(Vector3 position, string value) => Enable(position, value.AsSpan());
 
@@ -18,10 +19,10 @@ public sealed class FXCoin : Behaviour
     {
         _ReturnToPool ??= () => PoolExtension.SetPool(_PoolId, gameObject);
         var t = transform;
-        Tweens.Kill(t);
+        _move.Kill();
         t.position = position;
         _TextCoins?.SetText(value);
         gameObject.SetActive(true);
-        Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
+        _move = Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
     }
 }

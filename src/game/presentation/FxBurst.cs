@@ -15,18 +15,20 @@ public sealed class FxBurst : Behaviour
     /// <summary>A random turn each time, so repeated explosions do not look stamped.</summary>
     public bool random_rotation = true;
 
+    private Tween _scale, _fade;
+
     protected override void OnEnable()
     {
         var t = transform;
-        Tweens.Kill(t);
+        _scale.Kill();
+        _fade.Kill();
         t.localScale = new Vector3(scale_from, scale_from, 1f);
         if (random_rotation) t.localRotation = GameRandom.Range(0f, 360f);
-        Tweens.Scale(t, new Vector3(scale_to, scale_to, 1f), duration).SetEase(Ease.OutCubic);
+        _scale = Tweens.Scale(t, new Vector3(scale_to, scale_to, 1f), duration).SetEase(Ease.OutCubic);
         if (sprite_renderer != null)
         {
-            Tweens.Kill(sprite_renderer);
             sprite_renderer.alpha = alpha_from;
-            Tweens.Fade(sprite_renderer, 0f, duration).SetEase(Ease.InQuad);
+            _fade = Tweens.Fade(sprite_renderer, 0f, duration).SetEase(Ease.InQuad);
         }
     }
 }

@@ -11,6 +11,7 @@ public sealed class FxTextDamage : Behaviour
     public PoolEnums.PoolId PoolId = PoolEnums.PoolId.FxTextDamage;
 
     private Action? _ReturnToPool;
+    private Tween _scale, _move;
 
     public void Init(Vector3 position, string value) => Init(position, value.AsSpan());
 
@@ -18,12 +19,13 @@ public sealed class FxTextDamage : Behaviour
     {
         _ReturnToPool ??= () => PoolExtension.SetPool(PoolId, gameObject);
         var t = transform;
-        Tweens.Kill(t);
+        _scale.Kill();
+        _move.Kill();
         t.position = position;
         t.localScale = Vector.Vector3Half;
         text_damage?.SetText(value);
         gameObject.SetActive(true);
-        Tweens.Scale(t, Vector.Vector3One, Duration).SetEase(Ease.OutBack);
-        Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
+        _scale = Tweens.Scale(t, Vector.Vector3One, Duration).SetEase(Ease.OutBack);
+        _move = Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
     }
 }
