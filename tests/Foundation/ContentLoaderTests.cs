@@ -54,6 +54,7 @@ public sealed class ContentLoaderTests : IDisposable
         { "discount reaching 100%", ContentLoader.EquipmentFile, "(AbilityId DiscountBuy)", "MaxLevel", "below 100%" },
         { "bad colour", ContentLoader.ColorsFile, "_ColorProperties[2]", "Color", "#RRGGBB" },
         { "text missing", ContentLoader.LanguageFile("en"), "Texts.Text_label_shop", "Text_label_shop", "missing" },
+        { "text in a number", ContentLoader.LevelsFile, "_LevelProperties[4]", "LevelUpExp", "not a valid Int32" },
         { "malformed file", ContentLoader.OfflineFile, "_OfflineProperties[0]", "(row)", "line" },
         { "missing file", ContentLoader.UnitsFile, "(file)", "(file)", "missing" },
     };
@@ -108,6 +109,7 @@ public sealed class ContentLoaderTests : IDisposable
                 break;
             case "bad colour": Edit(ContentLoader.ColorsFile, j => Rows(j, "_ColorProperties")[2]!["Color"] = "red"); break;
             case "text missing": Edit(ContentLoader.LanguageFile("en"), j => j["Texts"]!.AsObject().Remove("Text_label_shop")); break;
+            case "text in a number": Edit(ContentLoader.LevelsFile, j => Rows(j, "_LevelProperties")[4]!["LevelUpExp"] = "lots"); break;
             case "malformed file": File.WriteAllText(PathOf(ContentLoader.OfflineFile), "{ \"_OfflineProperties\": [ { \"Min_Time\": 0,, } ] }"); break;
             case "missing file": File.Delete(PathOf(ContentLoader.UnitsFile)); break;
             default: throw new ArgumentException(change);

@@ -204,6 +204,35 @@ public class TableLookupTests
     }
 
     [Fact]
+    public void Binding_gives_every_picture_table_the_sprite_its_row_names_and_nothing_to_ids_it_lacks()
+    {
+        var c = ContentLoader.Load(ContentSource.Embedded);
+        var page = new TexturePage(1, 4, 4, new byte[64]);
+        var atlas = new Dictionary<string, Sprite>();
+        c.BindSprites(name => atlas.TryGetValue(name, out var s) ? s : atlas[name] = new Sprite(name, page, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 100));
+
+        Assert.Equal("item_7", c.ItemNodeIdleImage.GetIcon(7)?.name);
+        Assert.Equal("item_moving_7", c.ItemMoving.GetIcon(7)?.name);
+        Assert.Null(c.ItemNodeIdleImage.GetIcon(31));
+        Assert.Equal("number_12", c.NumberIcon.GetIcon(12)?.name);
+        Assert.Equal("equipment_increase_damage", c.EquipmentImage.GetIcon(EquipmentEnums.AbilityId.IncreaseDamage)?.name);
+        Assert.Null(c.EquipmentImage.GetIcon(EquipmentEnums.AbilityId.IncreaseEarnFood));
+        Assert.Equal("equipment_icon_discount_buy", c.EquipmentIconData.GetIcon(EquipmentEnums.AbilityId.DiscountBuy)?.name);
+        Assert.Equal("currency_rodo", c.CurrencyIcon.GetIconCurrency(CurrencyEnums.CurrencyId.Rodo)?.name);
+        Assert.Equal("box_shop", c.BoxData.GetIcon(BoxEnums.BoxId.ShopBox)?.name);
+        Assert.Null(c.BoxData.GetIcon((BoxEnums.BoxId)7));
+        Assert.Equal("reward_speed_up", c.RewardIcon.GetIcon(RewardId.SpeedUp)?.name);
+        Assert.Equal("mission_kill_boss", c.MissionIcon.GetIcon(MissionEnums.MissionId.KillBoss)?.name);
+        Assert.Null(c.MissionIcon.GetIcon(MissionEnums.MissionId.Tutorial));
+        Assert.Equal("achievement_merge", c.AchivementIcon.GetIcon(AchivementEnums.AchivementID.Merge)?.name);
+        Assert.Null(c.AchivementIcon.GetIcon(AchivementEnums.AchivementID.None));
+        Assert.Equal("flag_en", c.LanguageIcon.GetIcon(Mergefort.Presentation.LanguageEnums.LanguageId.English)?.name);
+        Assert.Equal("bonus_free_cash", c.BonusData.GetIcon(BonusEnums.BonusId.FreeCash)?.name);
+        Assert.Equal("reward_box", c.WheelLuckyData.GetIcon(RewardId.Box)?.name);
+        Assert.Equal("boost_time_jump_7_day", c.BoostData.GetBoost(1).icon?.name);
+    }
+
+    [Fact]
     public void Wheel_slices_answer_index_0_quantity_0_and_no_picture_outside_the_table()
     {
         var wheel = new WheelLuckyData

@@ -151,11 +151,11 @@ public static class ContentLoader
     /// </summary>
     private static string NotConvertible(string typeName, string field)
     {
-        var type = typeof(ContentLoader).Assembly.GetType(typeName);
+        var type = typeof(ContentLoader).Assembly.GetType(typeName) ?? Type.GetType(typeName);
         var fieldType = type?.GetProperty(field)?.PropertyType ?? type;
         if (fieldType != null && fieldType.IsEnum)
             return $"the value is not a valid {fieldType.Name}; use one of {string.Join(", ", Enum.GetNames(fieldType))}";
-        return $"the value has the wrong type for {(fieldType?.Name ?? typeName)}";
+        return $"the value is not a valid {fieldType?.Name ?? typeName}";
     }
 
     /// <summary>"$.a[3].b" → ["a", "[3]", "b"]; "$['x y']" → ["x y"].</summary>

@@ -9,7 +9,7 @@ namespace Mergefort.Foundation;
 /// </summary>
 public sealed class GameContent
 {
-    private static GameContent? _shipped;
+    private static readonly Lazy<GameContent> ShippedContent = new(() => ContentLoader.Load(ContentSource.Embedded));
     private static GameContent? _current;
 
     static GameContent() => StaticState.Register(static () => _current = null);
@@ -18,7 +18,7 @@ public sealed class GameContent
     public static GameContent Current => _current ??= Shipped;
 
     /// <summary>The built-in content, loaded once.</summary>
-    public static GameContent Shipped => _shipped ??= ContentLoader.Load(ContentSource.Embedded);
+    public static GameContent Shipped => ShippedContent.Value;
 
     /// <summary>Runs the game on other content (tools and tests); reset with the game's statics.</summary>
     public static void Use(GameContent content) => _current = content;
