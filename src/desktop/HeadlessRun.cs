@@ -37,7 +37,7 @@ public static class HeadlessRun
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {
-                if (bot != null) DriveBot(host, bot);
+                bot?.Drive(host);
                 host.Step();
                 if ((frames & 63) == 0) log.Flush();
             }
@@ -50,19 +50,6 @@ public static class HeadlessRun
             log.Flush();
         }
         return Finish(gameSeconds, frames, seed, watch, savePath);
-    }
-
-    /// <summary>Hands the bot's pointer for the coming frame to the host.</summary>
-    public static void DriveBot(HeadlessHost host, Services.GameBot bot)
-    {
-        bot.Update();
-        if (Camera.main == null) return;
-        if (bot.PointerHeld) host.PointerDown(bot.PointerWorld);
-        else
-        {
-            host.PointerMove(bot.PointerWorld);
-            host.PointerUp();
-        }
     }
 
     private static int Finish(double gameSeconds, int frames, int seed, Stopwatch watch, string savePath)

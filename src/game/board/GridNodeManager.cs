@@ -44,8 +44,8 @@ public sealed class GridNodeManager : Behaviour
     protected override void Start()
     {
         var app = ApplicationManager.InstanceAwake();
-        configLevelData = app?._LevelData;
-        configItemNodeGroupData = app?._ItemNodeGroupData;
+        configLevelData ??= app?._LevelData;
+        configItemNodeGroupData ??= app?._ItemNodeGroupData;
         InitGrid();
     }
 

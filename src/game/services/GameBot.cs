@@ -71,6 +71,22 @@ public sealed class GameBot
         if (!Decide()) _wait = ActionPause;
     }
 
+    /// <summary>Decides the coming frame's pointer and hands it to a headless host.</summary>
+    public void Drive(HeadlessHost host)
+    {
+        Update();
+        if (Camera.main == null) return;
+        if (PointerHeld)
+        {
+            host.PointerDown(PointerWorld);
+        }
+        else
+        {
+            host.PointerMove(PointerWorld);
+            host.PointerUp();
+        }
+    }
+
     private bool Decide()
     {
         var game = GameManager.Instance;
