@@ -55,7 +55,9 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
     private static bool IsAnyDialog() => ApplicationManager.Instance?.IsDialogEnable ?? false;
 
     /// <summary>Prepares the popup for a level reached and opens it as soon as no other dialog is open.</summary>
-    public void Init(int level)
+    public void Init(int level) => Init(level, false);
+
+    private void Init(int level, bool nextFrame)
     {
         if (IsEnabled || (_WaitHandle != null && !_WaitHandle.IsFinished))
         {
@@ -63,7 +65,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
             return;
         }
         InitReward(level);
-        _WaitHandle = StartCoroutine(Enumerator_WaitAndOpen());
+        _WaitHandle = StartCoroutine(Enumerator_WaitAndOpen(nextFrame));
     }
 
     public void InitReward(int level)
@@ -76,8 +78,11 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         if (text_coins != null) text_coins.text = app.AppendFromCashUnit(RewardLevelUpProperty.coins_reward, RewardLevelUpProperty.coins_unit_reward);
     }
 
-    private IEnumerator Enumerator_WaitAndOpen()
+    private IEnumerator Enumerator_WaitAndOpen(bool nextFrame)
     {
+        // A popup that follows another (or that another dialog put aside) looks from the next frame on,
+        // when the dialog that closed or took the screen has settled.
+        if (nextFrame) yield return null;
         if (IsAnyDialog()) yield return new WaitUntil(_NoDialog);
         _WaitHandle = null;
         EnableHud();
@@ -188,7 +193,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         {
             int next = _Pending[0];
             _Pending.RemoveAt(0);
-            Init(next);
+            Init(next, true);
         }
     }
 
