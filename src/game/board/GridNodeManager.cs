@@ -248,6 +248,14 @@ public sealed class GridNodeManager : Behaviour
     public List<Vector3> GetPositionOf2ItemSameLevel()
     {
         var result = new List<Vector3>(2);
+        GetPositionOf2ItemSameLevel(result);
+        return result;
+    }
+
+    /// <summary>The same search into a list the caller keeps (cleared first); returns the number of positions, 2 or 0.</summary>
+    public int GetPositionOf2ItemSameLevel(List<Vector3> result)
+    {
+        result.Clear();
         for (int ax = 0; ax < MAX_COLUMN; ax++)
             for (int ay = 0; ay < MAX_ROW; ay++)
             {
@@ -260,10 +268,10 @@ public sealed class GridNodeManager : Behaviour
                         if (b == null || b.IsBusy() || b.GetId() == a.GetId() || b.GetLevel() != a.GetLevel()) continue;
                         result.Add(a.GetPosition());
                         result.Add(b.GetPosition());
-                        return result;
+                        return 2;
                     }
             }
-        return result;
+        return 0;
     }
 
     // ---- Outlines and whole-board operations -------------------------------------------------------

@@ -263,6 +263,11 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         _IsShowingMessage = false;
     }
 
+    // The idle hints run as one long sequence with their steps written out, so an idle game allocates nothing.
+    private readonly List<Vector3> _Pair = new(2);
+
+    private bool IsDialogOpen => ApplicationManager.Instance?.IsDialogEnable ?? false;
+
     private IEnumerator Enumerator_IdleHints()
     {
         while (_TutorialId != TutorialEnums.TutorialId.None) yield return null;
@@ -280,19 +285,51 @@ public sealed class TutorialManager : Singleton<TutorialManager>
                 yield return Wait1;
                 continue;
             }
-            switch (GameRandom.Range(0, 4))
+            int draw = GameRandom.Range(0, 4);
+            if (draw == 2)
             {
-                case 1:
-                    _TutorialId = TutorialEnums.TutorialId.HowToMerge;
-                    yield return StartCoroutine(Enumerator_Merge(false));
-                    break;
-                case 2:
-                    _TutorialId = TutorialEnums.TutorialId.HowToSpin;
-                    break;
-                default:
-                    _TutorialId = TutorialEnums.TutorialId.HowToTouchBox;
-                    yield return StartCoroutine(Enumerator_TouchBox(false));
-                    break;
+                // The spin hint has no steps.
+                _TutorialId = TutorialEnums.TutorialId.HowToSpin;
+            }
+            else
+            {
+                // The touch-box and merge steps, unlocked: the hand shows until any touch.
+                _TutorialId = draw == 1 ? TutorialEnums.TutorialId.HowToMerge : TutorialEnums.TutorialId.HowToTouchBox;
+                if (IsDialogOpen) yield return _NoDialog;
+                yield return Wait05;
+                if (IsDialogOpen) yield return _NoDialog;
+                GridNodeManager? grid;
+                bool shown = false;
+                if (draw == 1)
+                {
+                    grid = GameManager.GetGridNodeManager();
+                    if (grid != null)
+                    {
+                        grid.ForceUnlockAllBoxes();
+                        if (grid.GetPositionOf2ItemSameLevel(_Pair) >= 2)
+                        {
+                            SetHandMoving(_Pair[0], _Pair[1]);
+                            shown = true;
+                        }
+                    }
+                }
+                else
+                {
+                    while ((grid = GameManager.GetGridNodeManager()) == null) yield return null;
+                    if (grid.isHasFreeGrid())
+                    {
+                        var hud = Singleton<UIGameManager>.Instance;
+                        SetHandPress(hud != null ? hud.GetPositionTouchBox() : Vector3.Zero);
+                        shown = true;
+                    }
+                }
+                if (shown)
+                {
+                    yield return Wait03;
+                    IsTapAnyWhere = false;
+                    yield return _Tapped;
+                    DisableHand();
+                }
             }
             _TutorialId = TutorialEnums.TutorialId.None;
             yield return Wait1;

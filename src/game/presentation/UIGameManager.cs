@@ -51,6 +51,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public int PurchaseCount;
 
     public Action? HandleOnUpdateTime;
+    private readonly char[] _CoinsChars = new char[80];
     private Action<object?>? _OnCoins, _OnRodo, _OnDiamonds, _OnInteract, _OnLanguage, _OnMission, _OnSpeedUp, _OnMoreCash;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait1 = new(1f), Wait2 = new(2f), Wait25 = new(2.5f);
@@ -148,10 +149,15 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     // ---- Counters --------------------------------------------------------------------------------
 
+    /// <summary>The coin counter: "$ " with the amount and its suffix, written into the label's buffer (it changes with every payment).</summary>
     public void UpdateTextCoins(bool IsAnimation)
     {
         var app = ApplicationManager.InstanceAwake();
-        if (_TextCoins != null && app != null) _TextCoins.text = app.GetPlayerCoinsText(PlayerData.Coins, PlayerData.CoinUnit);
+        if (_TextCoins == null || app == null) return;
+        _CoinsChars[0] = '$';
+        _CoinsChars[1] = ' ';
+        int n = app.AppendFromUnit(PlayerData.Coins, PlayerData.CoinUnit, _CoinsChars.AsSpan(2));
+        _TextCoins.SetText(_CoinsChars.AsSpan(0, n + 2));
     }
 
     public void UpdateTextDiamonds(bool IsAnimation)
