@@ -14,6 +14,9 @@ public static class DesktopWindow
 {
     private const int EmptyFramesMeasured = 240;
 
+    /// <summary>Frames at the start (fonts, textures, scene loads) that are not counted as steady play.</summary>
+    private const int SettleFrames = 180;
+
     private static readonly (KeyCode code, KeyboardKey key)[] Keys =
     {
         (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space), (KeyCode.Enter, KeyboardKey.Enter),
@@ -83,6 +86,7 @@ public static class DesktopWindow
             var emptyTimes = new List<double>(EmptyFramesMeasured);
             var gameTimes = new List<double>(options.Frames ?? 1024);
             int frames = 0;
+            long steadyAllocStart = 0;
 
             if (options.MeasureFps)
             {
@@ -129,20 +133,29 @@ public static class DesktopWindow
                 }
                 foreach (var (code, key) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
 
-                // A long stall (a dragged window, a breakpoint) counts as a tenth of a second at most.
-                host.Frame(Math.Min(Raylib.GetFrameTime(), 0.1f));
+                // The first frame's time includes the start-up; a long stall (a dragged window, a
+                // breakpoint) counts as a tenth of a second at most.
+                host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
                 log.Flush();
                 frames++;
-                if (options.MeasureFps) gameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                if (options.MeasureFps)
+                {
+                    gameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                    if (frames == SettleFrames) steadyAllocStart = GC.GetAllocatedBytesForCurrentThread();
+                }
                 if (options.Frames is { } n && frames >= n) break;
             }
 
             if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
             if (options.Summary != null) Services.GameSummary.Write(options.Summary, Time.timeAsDouble);
-            if (options.MeasureFps) ReportFps(emptyTimes, gameTimes, letterbox);
+            if (options.MeasureFps)
+            {
+                long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
+                ReportFps(emptyTimes, gameTimes, letterbox, perFrame);
+            }
         }
         finally
         {
@@ -235,7 +248,7 @@ public static class DesktopWindow
         return ok;
     }
 
-    private static void ReportFps(List<double> empty, List<double> game, Letterbox box)
+    private static void ReportFps(List<double> empty, List<double> game, Letterbox box, long bytesPerFrame)
     {
         static double Median(List<double> t)
         {
@@ -243,11 +256,10 @@ public static class DesktopWindow
             var s = t.Order().ToArray();
             return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
         }
-        // The first frames load fonts, textures and scenes; they are not steady play.
-        var steady = game.Count > 60 ? game.GetRange(30, game.Count - 30) : game;
+        var steady = game.Count > SettleFrames ? game.GetRange(SettleFrames, game.Count - SettleFrames) : game;
         double e = Median(empty), g = Median(steady);
         Console.WriteLine($"Mergefort: picture {box.Width}x{box.Height}; median frame {e:0.000} ms empty ({1000 / e:0} fps, {empty.Count} frames), " +
-                          $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames)");
+                          $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames); {(bytesPerFrame < 0 ? "?" : bytesPerFrame.ToString(System.Globalization.CultureInfo.InvariantCulture))} bytes allocated per steady frame");
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -39,6 +39,8 @@ public sealed unsafe class FontFace : IGlyphMetrics
         IsBuiltIn = builtIn;
         BaseSize = Math.Max(1, font.BaseSize);
         float pad = font.GlyphPadding;
+        // The built-in bitmap font leaves the gap between letters to the caller: one pixel at its size.
+        float gap = builtIn ? 1 : 0;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
@@ -46,7 +48,7 @@ public sealed unsafe class FontFace : IGlyphMetrics
             var g = new Glyph(
                 new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
                 info.OffsetX - pad, info.OffsetY - pad,
-                info.AdvanceX != 0 ? info.AdvanceX : r.Width);
+                (info.AdvanceX != 0 ? info.AdvanceX : r.Width) + gap);
             if ((uint)info.Value < 256)
             {
                 _latin[info.Value] = g;

@@ -49,12 +49,8 @@ public static class HeadlessRun
             store.Dispose();
             log.Flush();
         }
-        return Finish(gameSeconds, frames, seed, watch, savePath);
-    }
-
-    private static int Finish(double gameSeconds, int frames, int seed, Stopwatch watch, string savePath)
-    {
-        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; save {savePath}");
+        string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
+        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
         return 0;
     }
 }

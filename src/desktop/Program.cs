@@ -42,6 +42,11 @@ public static class Program
                 ? HeadlessRun.Run(options, dataDir, log, () => stop)
                 : DesktopWindow.Run(options, dataDir, log, () => stop);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             log.Error($"Mergefort stopped on an error: {e}");

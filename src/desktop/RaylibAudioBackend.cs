@@ -43,7 +43,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(bool openDevice = true)
     {
         if (!openDevice) return;
-        Raylib.InitAudioDevice();
+        NativeStderr.Quiet(Raylib.InitAudioDevice);
         _deviceOpen = true;
         IsAvailable = Raylib.IsAudioDeviceReady();
     }

@@ -62,6 +62,14 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("DISPLAY", r.Output);
     }
 
+    [Fact]
+    public void An_unusable_data_folder_is_reported_and_nothing_runs()
+    {
+        var r = Run(TimeSpan.FromSeconds(30), null, "--headless", "--seconds", "1", "--data-dir", "/proc/mergefort-cannot-exist");
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("cannot use the data folder /proc/mergefort-cannot-exist", r.Output);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "many")]
@@ -105,6 +113,32 @@ public sealed class ExecutableTests : IDisposable
         Assert.NotEqual((0, 0, 0), Rgb(png[480, 270]));
         Assert.NotEqual((0, 0, 0), Rgb(png[335, 10]));
         Assert.NotEqual((0, 0, 0), Rgb(png[625, 530]));
+    }
+
+    [DisplayFact]
+    public void With_a_sound_device_the_music_streams_and_the_game_closes_cleanly()
+    {
+        // ALSA's null device: a working sound card that plays into nothing.
+        var home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var r = Run(TimeSpan.FromSeconds(120), psi => psi.Environment["HOME"] = home, "--frames", "240", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var log = File.ReadAllText(Path.Combine(_dir, "mergefort.log"));
+        Assert.Contains("Audio device ready.", log);
+        Assert.DoesNotContain("ERROR", log);
+    }
+
+    [DisplayFact]
+    public void Without_fontconfig_the_built_in_font_draws_the_text()
+    {
+        var noTools = Path.Combine(_dir, "empty-path");
+        Directory.CreateDirectory(noTools);
+        var shot = Path.Combine(_dir, "builtin.png");
+        var r = Run(TimeSpan.FromSeconds(120), psi => psi.Environment["PATH"] = noTools, "--frames", "240", "--screenshot", shot, "--data-dir", _dir, "--window", "540x960");
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("built-in font", File.ReadAllText(Path.Combine(_dir, "mergefort.log")));
+        Assert.True(PngImage.Read(shot).DistinctColours() > 1000);
     }
 
     private static (int, int, int) Rgb((byte r, byte g, byte b, byte a) p) => (p.r, p.g, p.b);

@@ -86,6 +86,13 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         MaxEnemyOnScreen = Clamp(EnemyHpHelper.getMaxEnemyOnScreen(b, R), b, GameConfig.MaxEnemyOnScreen);
         LogGame.Log("MaxEnemyOnScreen " + MaxEnemyOnScreen);
         total_enemy_in_the_wave = current_wave_data.GetTotalEnemy();
+        var groups = current_wave_data.wave_properties;
+        for (int i = 0; i < groups.Length; i++)
+        {
+            if (!groups[i].IsIncreaseEachLevelRound) continue;
+            int a = groups[i].EnemyAmount;
+            LogGame.Log("currentMaxEnemyAtLevel " + EnemyHpHelper.getMaxEnemyInWave(a, R) + "| " + a + " | " + GameConfig.MaxEnemyIncreased);
+        }
         current_number_enemy_destroyed = 0;
     }
 

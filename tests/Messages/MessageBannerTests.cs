@@ -1,6 +1,6 @@
 using Mergefort.Engagement;
 
-namespace Mergefort.Tests.Engagement;
+namespace Mergefort.Tests.Messages;
 
 [Collection("Static game state")]
 public class MessageBannerTests

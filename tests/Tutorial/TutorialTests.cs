@@ -5,7 +5,7 @@ using Mergefort.Presentation;
 using Mergefort.Services;
 using Mergefort.Tests.Board;
 
-namespace Mergefort.Tests.Engagement;
+namespace Mergefort.Tests.Tutorial;
 
 [Collection("Static game state")]
 public sealed class TutorialTests
