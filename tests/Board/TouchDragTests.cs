@@ -137,4 +137,27 @@ public sealed class TouchDragTests
         host.RunSeconds(2);
         Assert.True(PlayerData.Coins > 0);
     }
+
+    [Fact]
+    public void A_press_on_a_gift_box_cut_off_by_a_panel_leaves_the_board_taking_gestures()
+    {
+        using var host = BoardGame.Boot();
+        var boxes = GameManager.GetGiftBoxManager()!;
+        var box = boxes.SetBoxReward(2)!;
+        host.RunSeconds(0.3f);
+        host.PointerDown(box.GetPosition());
+        host.Step();
+        BoardGame.Game.DisableTouch();
+        host.Step();
+        // The box opens and its object comes straight back for the next box, whose drop takes over its moves.
+        BoardGame.Grid.ForceUnlockAllBoxes();
+        BoxBehaviour? next = null;
+        for (int i = 0; i < 6 && next != box; i++) next = boxes.SetRandomTouchBoxReward();
+        Assert.Same(box, next);
+        host.PointerUp();
+        BoardGame.Game.EnableTouch();
+        host.RunSeconds(1);
+        Assert.True(BoardGame.Game._IsReady);
+        Assert.Equal(BoardGame.Cell(box.GetIndexX(), box.GetIndexY()), box.GetPosition());
+    }
 }

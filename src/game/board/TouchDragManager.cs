@@ -260,6 +260,14 @@ public sealed class TouchDragManager : Behaviour
         if (piece == null) return;
         var grid = gridNodeManager!;
         int x = piece.GetIndexX(), y = piece.GetIndexY();
+        if (piece.IsBusy())
+        {
+            // A busy piece (a gift box) is never dragged, so it has not left its cell: nothing to fly
+            // back, and its own landing is left alone.
+            game.SetDisableNodeIconItem(x, y);
+            ClearReferences();
+            return;
+        }
         var centre = grid.GetPositionWithIndex(x, y);
         if (game._IsReady)
         {
