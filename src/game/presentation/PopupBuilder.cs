@@ -102,7 +102,7 @@ public static class PopupBuilder
         view.bar_speed = Bar(panel, "Speed", -610, out view.label_speed);
         view.bar_earning = Bar(panel, "Earning", -672, out view.label_earning);
         view.bar_damage = Bar(panel, "Damage", -734, out view.label_damage);
-        if (view.label_damage != null) view.label_damage.text = "DAMAGE";
+        if (view.label_damage != null) view.label_damage.text = "Damage";
         view.text_earning = UiBuild.Label(UiBuild.At("Earning", panel, Top, new(0, -810), new(760, 54)), "", 36, HudArt.Green);
         view.text_reward = RewardRow(panel, "icon-coin", new(0, -420), out _);
         var (claim, _, twiceText) = Buttons(root, view.Close, view.WatchAdsDoubleReward);
@@ -115,10 +115,10 @@ public static class PopupBuilder
     private static Image Bar(RectTransform panel, string name, float y, out Text? label)
     {
         var row = UiBuild.At(name, panel, Top, new(0, y), new(700, 50));
-        label = UiBuild.Label(UiBuild.Rect("Label", row, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(220, 46)), name.ToUpperInvariant(), 32, HudArt.TextDim, TextAnchor.MiddleLeft);
+        label = UiBuild.Label(UiBuild.Rect("Label", row, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(220, 46)), name, 32, HudArt.TextDim, TextAnchor.MiddleLeft);
         var track = UiBuild.Rect("Track", row, new(0, 0.5f), new(1, 0.5f), new(0, 0.5f), new(230, 0), new(-230, 40));
         UiBuild.Image(track, HudArt.Get("hud-pill"), Color.white, sliced: true, blocksPointer: false);
-        var fill = UiBuild.Image(UiBuild.Fill("Fill", track, 6), HudArt.Get("hud-pill-fill"), HudArt.Cyan, blocksPointer: false);
+        var fill = UiBuild.Image(UiBuild.Fill("Fill", track, 9), null, HudArt.Cyan, blocksPointer: false);
         fill.type = ImageType.Filled;
         fill.preserveAspect = false;
         return fill;
