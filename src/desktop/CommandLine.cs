@@ -26,6 +26,10 @@ public sealed record CommandLine
           --wave N            with --scene combat: the wave the fight starts at (default 12)
           --weapons L,L,...   with --scene combat: item levels 1-30 of up to 15 weapons, the
                               top row first (default 10,12,15,12,10)
+          --bot               a scripted player plays: it buys, opens boxes, merges, keeps the best
+                              items in the top row and takes the plain reward of every popup
+                              (in the window or with --headless)
+          --summary FILE      write one JSON object describing the end of the run to FILE at exit
           --help              print this text
         """;
 
@@ -38,6 +42,8 @@ public sealed record CommandLine
     public bool MeasureFps { get; init; }
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
+    public bool Bot { get; init; }
+    public string? Summary { get; init; }
 
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
@@ -64,8 +70,8 @@ public sealed record CommandLine
                 value = arg[(eq + 1)..];
                 inline = true;
             }
-            bool takesValue = name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
-            bool isSwitch = name is "--help" or "-h" or "--headless" or "--fps";
+            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
+            bool isSwitch = name is "--bot" or "--help" or "-h" or "--headless" or "--fps";
             if (!takesValue && !isSwitch)
             {
                 error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
@@ -90,6 +96,13 @@ public sealed record CommandLine
                 case "--help":
                 case "-h":
                     o = o with { Help = true };
+                    break;
+                case "--bot":
+                    o = o with { Bot = true };
+                    break;
+                case "--summary":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--summary' needs a file name."; return false; }
+                    o = o with { Summary = value };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
@@ -141,6 +154,7 @@ public sealed record CommandLine
         if (!o.Headless && o.Seconds != null) { error = "Option '--seconds' only applies with '--headless'."; return false; }
         if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
+        if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
         if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
         options = o;
         return true;

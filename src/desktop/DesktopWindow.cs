@@ -77,6 +77,7 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
+            var bot = options.Bot ? new Services.GameBot() : null;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -119,7 +120,17 @@ public static class DesktopWindow
 
                 EnsureTarget(ref target, ref letterbox);
                 var mouse = letterbox.ToReference(Raylib.GetMousePosition(), Screen.ReferenceWidth, Screen.ReferenceHeight);
-                Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                if (bot != null)
+                {
+                    bot.Update();
+                    var cam = Camera.main;
+                    var p = cam != null ? cam.WorldToScreenPoint(bot.PointerWorld) : Vector3.Zero;
+                    Input.SetPointer(new Vector2(p.X, p.Y), bot.PointerHeld);
+                }
+                else
+                {
+                    Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+                }
                 foreach (var (code, key) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
 
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
@@ -139,6 +150,7 @@ public static class DesktopWindow
             }
 
             if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
+            if (options.Summary != null) Services.GameSummary.Write(options.Summary, Time.timeAsDouble);
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;

@@ -25,6 +25,10 @@ public class CommandLineTests
         Assert.Equal(3, h.Seed);
         Assert.Equal("x", h.DataDir);
 
+        Assert.True(CommandLine.TryParse(["--headless", "--seconds", "60", "--bot", "--summary", "/tmp/run.json"], out var b, out error), error);
+        Assert.True(b.Bot);
+        Assert.Equal("/tmp/run.json", b.Summary);
+
         Assert.True(CommandLine.TryParse(["--help"], out var help, out _));
         Assert.True(help.Help);
     }
@@ -48,6 +52,8 @@ public class CommandLineTests
     [InlineData("size such as 540x960, not 'wide'", "--window", "wide")]
     [InlineData("takes no value", "--headless=yes", "--seconds", "1")]
     [InlineData("needs a folder", "--data-dir=")]
+    [InlineData("'--summary' needs a value", "--summary")]
+    [InlineData("does not go with '--scene combat'", "--bot", "--scene", "combat")]
     public void Bad_command_lines_give_a_clear_message(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -57,7 +63,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fps", "--headless", "--seconds", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fps", "--headless", "--seconds", "--bot", "--summary", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

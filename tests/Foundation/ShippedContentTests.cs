@@ -162,6 +162,6 @@ public class ShippedContentTests
             Assert.InRange(r.Damage, 0f, 1f);
         });
         // Quests only of kinds something counts; a tap-box quest could never be completed.
-        Assert.DoesNotContain(C.DailyQuest, q => q._MissionId is Engagement.MissionEnums.MissionId.TapOnBox or Engagement.MissionEnums.MissionId.None);
+        Assert.DoesNotContain(C.DailyQuest, q => q._MissionId is Mergefort.Engagement.MissionEnums.MissionId.TapOnBox or Mergefort.Engagement.MissionEnums.MissionId.None);
     }
 }

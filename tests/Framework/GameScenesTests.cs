@@ -43,7 +43,10 @@ public class GameScenesTests
     [Fact]
     public void The_development_scene_adds_coins_from_its_panel()
     {
-        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install });
+        // With the first lesson done, so its starting coins do not mix in.
+        var store = new MemoryPreferenceStore();
+        store.Set(string.Format(Mergefort.Foundation.PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
+        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Store = store });
         LogGame.ConsoleEnabled = false;
         h.Boot(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneDev));
         h.Step();

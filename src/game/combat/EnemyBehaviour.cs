@@ -127,6 +127,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     {
         double value = EnemyHpHelper.getEnemyGold(enemy_data.GoldDrop, level_round_enemy);
         int unit = enemy_data.GoldDropUnit;
+        Singleton<Economy.EarningManager>.Instance?.GetRealEarning(ref value, ref unit);
         FxAnimationUtils.FxDisplayEarnCoin(value, unit, position);
     }
 

@@ -1,6 +1,7 @@
 using Mergefort.Engagement;
 using Mergefort.Foundation;
 using Mergefort.Framework;
+using Mergefort.Presentation;
 using Mergefort.Services;
 
 namespace Mergefort.Combat;
@@ -154,6 +155,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         PlayerData.LevelRound = level_wave;
         PlayerData.SaveLevelRound();
         PlayerData.SaveHighLevelRound();
+        Singleton<UIGameManager>.Instance?.refreshWave();
         current_enemy_id = EnemyEnums.EnemyId.None;
         current_wave_index = 1;
         current_wave_level = 1;
@@ -221,6 +223,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
             PlayerData.LevelRound += 1;
             PlayerData.SaveLevelRound();
             PlayerData.SaveHighLevelRound();
+            Singleton<UIGameManager>.Instance?.refreshWave();
             Singleton<GameManager>.Instance?.EnableNextGame();
         }
         RefreshData();

@@ -27,8 +27,10 @@ public static class GameBootstrap
 
     private static void PrepareContent()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        Parallel.Invoke(() => _ = PlaceholderArt.Atlas, CombatAssets.Prepare);
-        LogGame.Log(CombatAssets.Summary() + string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; with the loading screen's pictures {watch.Elapsed.TotalMilliseconds:0} ms"));
+        CombatAssets.Prepare();
+        LogGame.Log(CombatAssets.Summary());
+        _ = Board.BoardArt.Atlas;
+        _ = HudArt.Atlas;
+        _ = Board.BoardSounds.All;
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Mergefort.Board;
 using Mergefort.Combat;
 using Mergefort.Economy;
+using Mergefort.Engagement;
 using Mergefort.Foundation;
 using Mergefort.Presentation;
 using Mergefort.Services;
@@ -23,6 +25,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     public SpriteRenderer? transform_delete_house;
     public TriggerCollider? trigger_collider_box_death;
+    public GridNodeManager? gridManager;
+    public GiftBoxManager? giftBoxManager;
+    public MergeManager? mergeManager;
     public Camera? _MainCamera;
     public float height_delete_house;
     public float width_delete_house;
@@ -46,6 +51,7 @@ public sealed class GameManager : Singleton<GameManager>
     public event Action<bool>? StateShooterChanged;
 
     private Action<object?>? _OnRefreshUpgradeEquipment;
+    private Action<object?>? _OnRefreshUpgradeItems;
     private Action<Collider2D>? _OnDeathLine;
     private Vector3 _DeleteHouseRestScale = Vector3.One;
 
@@ -55,6 +61,8 @@ public sealed class GameManager : Singleton<GameManager>
         InitParameters();
         LoadBackgroundMusic();
         RegisterAction();
+        if (!TutorialManagerExtension.IsTutorialCompleted(this, TutorialEnums.TutorialId.HowToPlayGame))
+            TutorialManagerExtension.ExecuteTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
         ApplicationManager.IsGameReady = true;
     }
 
@@ -90,6 +98,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void RegisterAction()
     {
+        _OnRefreshUpgradeItems ??= p => OnRefreshUpgradeItems((int)p!);
+        ActionManagerExtension.RegisterActionEvent(this, ActionEnums.ActionID.RefreshUpgradeItems, _OnRefreshUpgradeItems);
         _OnRefreshUpgradeEquipment ??= OnRefreshUpgradeEquipment;
         ActionManagerExtension.RegisterActionEvent(this, ActionEnums.ActionID.RefreshEquipmentData, _OnRefreshUpgradeEquipment);
         OnRefreshUpgradeEquipment(null);
@@ -102,6 +112,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void UnRegisterAction()
     {
+        if (_OnRefreshUpgradeItems != null)
+            ActionManagerExtension.RemoveActionEvent(this, ActionEnums.ActionID.RefreshUpgradeItems, _OnRefreshUpgradeItems);
         if (_OnRefreshUpgradeEquipment != null)
             ActionManagerExtension.RemoveActionEvent(this, ActionEnums.ActionID.RefreshEquipmentData, _OnRefreshUpgradeEquipment);
         if (trigger_collider_box_death != null && _OnDeathLine != null) trigger_collider_box_death.OnTriggerEnter -= _OnDeathLine;
@@ -182,13 +194,53 @@ public sealed class GameManager : Singleton<GameManager>
         StartCoroutine(Enumerator_Animation_NextWave());
     }
 
-    public void RefreshStateShooter(bool state) => StateShooterChanged?.Invoke(state);
+    public void RefreshStateShooter(bool state)
+    {
+        gridManager?.RefreshStateShooter(state);
+        StateShooterChanged?.Invoke(state);
+    }
+
+    public void OnRefreshUpgradeItems(int level) => gridManager?.OnRefreshUpgradeItems(level);
+
+    public static GridNodeManager? GetGridNodeManager() => Instance?.gridManager;
+
+    public static GiftBoxManager? GetGiftBoxManager() => Instance?.giftBoxManager;
+
+    public static MergeManager? GetMergeManager() => Instance?.mergeManager;
+
+    public void SetEnableNodeIconItem(int level, int column, int row, string key) => gridManager?.GetNodeComponent(column, row)?.EnableIconItem(level, key);
+
+    public void SetDisableNodeIconItem(int column, int row) => gridManager?.GetNodeComponent(column, row)?.DisableIconItem();
+
+    public void SetEnableNodeIconBack(int column, int row) => gridManager?.GetNodeComponent(column, row)?.EnableIconBack();
+
+    public void SetDisableNodeIconBack(int column, int row) => gridManager?.GetNodeComponent(column, row)?.DisableIconBack();
+
+    /// <summary>Flies a weapon piece's moving form back to the piece's cell; input waits until it lands.</summary>
+    public void SetItemBackToNode(int column, int row, BasePlaneMoving moving, BasePlaneComponent piece)
+    {
+        if (gridManager == null) return;
+        _IsReady = false;
+        var cell = gridManager.GetPositionWithIndex(column, row);
+        Tweens.Move(moving.GetTransform(), cell, 0.2f).OnComplete(() =>
+        {
+            SetDisableNodeIconBack(column, row);
+            SetDisableNodeIconItem(column, row);
+            _IsReady = true;
+            piece.SetEnable();
+            piece.SetBusy(false);
+            piece.SetPosition(cell);
+            moving.ReturnToPools();
+            SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.PutItemsBack);
+        });
+    }
 
     /// <summary>Records a new highest unlocked item level and may ask for a rating.</summary>
     public void SetUnlockHighItem(int level)
     {
         PlayerData.LastLevelUnlocked = level;
         PlayerData.SaveUnlockItemLevel();
+        Singleton<UnlockManager>.Instance?.UnlockItemLevel(level);
         Singleton<ApplicationManager>.Instance?.CheckUnlockLevelRate();
     }
 
@@ -233,13 +285,26 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.SaveCoins();
         ActionManagerExtension.PostActionEvent(this, ActionEnums.ActionID.RefreshUICoins, null);
 
-        // The game-over banner of the HUD shows the wave and the penalty here; without a HUD one frame passes.
-        yield return null;
+        var hud = Singleton<UIGameManager>.Instance;
+        var app = Singleton<ApplicationManager>.Instance;
+        if (hud != null && app != null)
+        {
+            string title = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
+            string description = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_lost, LostWavePercent, app.AppendFromCashUnit(penalty, penaltyUnit));
+            LogGame.Log("[Tobrek] Thua Game: value = " + title);
+            LogGame.Log("[Tobrek] Thua Game: description = " + description);
+            yield return hud.StartCoroutine(hud.EnableGameOver(title, description));
+        }
+        else
+        {
+            yield return null;
+        }
 
         int old = PlayerData.LevelRound;
         PlayerData.LevelRound = GetSetbackWave(old);
         AnalyticsManager.logEvent("V2_PlayerData", "FailDefense", old.ToString(CultureInfo.InvariantCulture));
         PlayerData.SaveLevelRound();
+        Singleton<UIGameManager>.Instance?.refreshWave();
         yield return StartCoroutine(Enumerator_Animation_NextWave());
         Is_game_over_loading = false;
     }
@@ -253,8 +318,11 @@ public sealed class GameManager : Singleton<GameManager>
         var enemies = Singleton<EnemyManager>.Instance;
         if (enemies != null) enemies.IsReady = false;
 
-        // The new-wave banner of the HUD shows here; without a HUD one frame passes.
-        yield return null;
+        var hud = Singleton<UIGameManager>.Instance;
+        if (hud != null)
+            yield return hud.StartCoroutine(hud.EnableNewWave(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)));
+        else
+            yield return null;
 
         enemies = Singleton<EnemyManager>.Instance;
         if (enemies != null)

@@ -56,7 +56,7 @@ public static class GameScenes
     public static void BuildGame(Scene scene)
     {
         PlayField.EnsureServices();
-        PlayField.Build(boardArt: true);
+        Board.BoardScene.Build(PlayField.Build(boardArt: false));
     }
 
     public static void BuildDev(Scene scene)

@@ -154,4 +154,123 @@ public static class FxAnimationUtils
             onArrival();
         });
     }
+
+    // ---- Board pieces and rewards ------------------------------------------------------------------
+
+    /// <summary>A board piece appears: its scale grows from 0 to 1 in 0.3 s with a slight overshoot.</summary>
+    public static void FxAppear(Transform tf, Action? OnCompleted)
+    {
+        Tweens.Complete(tf);
+        tf.localScale = Vector3.Zero;
+        Tweens.Scale(tf, Vector3.One, 0.3f).SetEase(Ease.OutBack).OnComplete(OnCompleted);
+    }
+
+    /// <summary>A board piece disappears: its scale shrinks to 0 in 0.3 s, pulling back first.</summary>
+    public static void FxDeAppear(Transform tf, Action? OnCompleted)
+    {
+        Tweens.Complete(tf);
+        Tweens.Scale(tf, Vector3.Zero, 0.3f).SetEase(Ease.InBack).OnComplete(OnCompleted);
+    }
+
+    /// <summary>A board piece slides to a position in 0.1 s.</summary>
+    public static void FxMoveNode(Vector3 position, Transform transform, Action? OnCompleted)
+    {
+        Tweens.Complete(transform);
+        Tweens.Move(transform, position, 0.1f).OnComplete(OnCompleted);
+    }
+
+    /// <summary>A piece put down: it jumps to 1.3 and settles back to 1 in 0.3 s.</summary>
+    public static void FxPutNode(Transform tf, Action? OnCompleted) => Pulse(tf, OnCompleted);
+
+    /// <summary>A piece tapped or paying: it jumps to 1.3 and settles back to 1 in 0.3 s.</summary>
+    public static void FxTapNode(Transform tf, Action? OnCompleted) => Pulse(tf, OnCompleted);
+
+    private static void Pulse(Transform tf, Action? OnCompleted)
+    {
+        Tweens.Complete(tf);
+        tf.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        Tweens.Scale(tf, Vector3.One, 0.3f).SetEase(Ease.OutBack).OnComplete(OnCompleted);
+    }
+
+    /// <summary>
+    /// Two pieces merging at a position: the first moves 1 unit left and the second 1 unit right in 0.2 s,
+    /// then both come back in 0.2 s; the callback runs when the second is back.
+    /// </summary>
+    public static void FxMergeTwo(Vector3 position, Transform tf1, Transform tf2, Action? OnCompleted)
+    {
+        Tweens.Complete(tf1);
+        Tweens.Complete(tf2);
+        tf1.position = position;
+        tf2.position = position;
+        var left = new Vector3(position.X - 1f, position.Y, position.Z);
+        var right = new Vector3(position.X + 1f, position.Y, position.Z);
+        Tweens.Move(tf1, left, 0.2f).OnComplete(() => Tweens.Move(tf1, position, 0.2f));
+        Tweens.Move(tf2, right, 0.2f).OnComplete(() => Tweens.Move(tf2, position, 0.2f).OnComplete(OnCompleted));
+    }
+
+    /// <summary>A punch of the scale for 0.2 s.</summary>
+    public static void FxShakeScale(Transform fx_transform)
+    {
+        Tweens.Complete(fx_transform);
+        Tweens.PunchScale(fx_transform, Vector.Vector3PunchScale, 0.2f, 10, 1f);
+    }
+
+    public static void FXSunshine(Vector3 position) => OneShot(PoolEnums.PoolId.FxSunshine, position);
+
+    public static void InstanceFxTap(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapUpgrade, position);
+
+    public static void InstanceFxTapFlower(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapFlower, position);
+
+    public static void InstanceFxTapCoins(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapCoins, position);
+
+    public static void InstanceFxTapBox(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapBox, position);
+
+    public static void InstanceFxTapDiamonds(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapDiamonds, position);
+
+    public static void InstanceFxLevelUpItems(Vector3 position) => OneShot(PoolEnums.PoolId.FxLevelUpItem, position);
+
+    /// <summary>
+    /// Coins earned at a position: with the action service they fly to the HUD's coin counter (credited as
+    /// they land) under a rising "+amount"; without it they are added, saved and shown at once.
+    /// </summary>
+    public static void FxEarnCoin(double profit, int unit, Vector3 position)
+    {
+        if (Singleton<Board.GameActionManager>.Instance == null)
+        {
+            Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, profit, unit);
+            PlayerData.SaveCoins();
+            ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUICoins, null);
+            return;
+        }
+        var hud = Singleton<UIGameManager>.Instance;
+        InstanceFxCoins(position, hud != null ? hud.GetPositionHubCoins() : position, profit, unit);
+        var app = Singleton<ApplicationManager>.Instance;
+        if (app == null) return;
+        Scratch[0] = '+';
+        int n = app.AppendFromUnit(profit, unit, Scratch.AsSpan(1));
+        FxDisplayGold(position, Scratch.AsSpan(0, n + 1));
+    }
+
+    /// <summary>
+    /// An experience star flies from start to end in 0.5 s; on arrival the callback runs, the star goes back
+    /// to its pool and a firework plays. Without a star the callback runs at once, so no experience is lost.
+    /// </summary>
+    public static void FxStarsExp(Vector3 start, Vector3 end, Action? OnCompleted)
+    {
+        var obj = PoolExtension.GetPool(PoolEnums.PoolId.FxStarExp, true);
+        if (obj == null)
+        {
+            OnCompleted?.Invoke();
+            return;
+        }
+        var t = obj.transform;
+        Tweens.Kill(t);
+        t.position = start;
+        Tweens.Move(t, end, 0.5f).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            OnCompleted?.Invoke();
+            PoolExtension.SetPool(PoolEnums.PoolId.FxStarExp, t.gameObject);
+            InstanceFxFireWork(end);
+        });
+    }
 }

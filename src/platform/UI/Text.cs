@@ -3,7 +3,36 @@ namespace Mergefort.Platform;
 /// <summary>A label in the interface; sizes are canvas pixels.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    private string _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private bool _useChars;
+
+    /// <summary>The label as a string. Setting it drops what <see cref="SetText"/> put in the buffer.</summary>
+    public string text
+    {
+        get => _useChars ? new string(_chars, 0, _charCount) : _text;
+        set
+        {
+            _text = value ?? "";
+            _useChars = false;
+        }
+    }
+
+    /// <summary>
+    /// Sets the label from characters kept in the label's own buffer, so a counter that changes often
+    /// allocates nothing once the buffer is large enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _useChars = true;
+    }
+
+    /// <summary>The label's characters, whichever way they were set.</summary>
+    public ReadOnlySpan<char> TextSpan => _useChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
     public float fontSize = 40;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool bold = true;
@@ -18,14 +47,15 @@ public sealed class Text : Graphic
 
     internal override void Emit(DrawList list, in CameraView view, float groupAlpha, out Rect screenRect)
     {
-        if (string.IsNullOrEmpty(text))
+        if (TextSpan.IsEmpty)
         {
             screenRect = default;
             return;
         }
         ref var c = ref list.Add();
         c.Kind = DrawKind.Text;
-        c.Text = text;
+        if (_useChars) c.Chars = new ReadOnlyMemory<char>(_chars, 0, _charCount);
+        else c.Text = _text;
         Place(ref c, view, out screenRect);
         // Text boxes are drawn unrotated from their top-left corner.
         c.X = screenRect.x;

@@ -1,0 +1,513 @@
+using System.Collections;
+using System.Globalization;
+using Mergefort.Board;
+using Mergefort.Economy;
+using Mergefort.Engagement;
+using Mergefort.Foundation;
+using Mergefort.Framework;
+
+namespace Mergefort.Presentation;
+
+/// <summary>
+/// The always-visible interface over the board: the counters (coins, diamonds, Rodo, level and
+/// experience, profit per second, wave and best wave), the buy button that puts a new item box on the
+/// board, the buttons of the other screens, notice marks and effect markers, the new-wave and game-over
+/// banners, and the automatic gift box that drops every 12 seconds while there is room.
+/// </summary>
+public sealed class UIGameManager : Singleton<UIGameManager>
+{
+    /// <summary>Seconds between two automatic gift boxes.</summary>
+    public const float TimeGetReward = 12f;
+
+    // Display elements (set by the scene).
+    public Text? _TextDiamonds, _TextRodo, _TextLevel, _TextCoins, _TextProfitPerSec, txtWave, txtBestWave, _TextExp, label_value_cash_x;
+    public Transform? transform_diamonds, transform_box, _TransformHubLevel, _TransformHubDiamonds, _TransformHubRodo;
+    public Image? _LevelProcess;
+    public GameObject? _FxMissionAura, icon_new_mission, FxMultiCoins, FxSpeedUp, FxX5Coins;
+    public Transform? transform_icon_mission, transform_icon_boost, transform_board_lucky_wheel, transform_icon_lucky_wheel;
+    public Transform? transform_speed_up_button, transform_equipments_button, transform_shop_button;
+    public Transform? transform_notice_equipments, transform_notice_shop;
+    public Text? item_price_buy;
+    public Image? item_icon;
+    public Transform? transform_game_over, transform_new_wave;
+    public Text? text_game_over, text_description_game_over, text_new_wave, text_description_tips_game;
+
+    // State.
+    public float _CurrentProcessTimeGetReward;
+    public float _MaxTimeGetReward;
+    public bool _IsInteractReady;
+    public Vector3 position_box;
+    public bool is_max_time_touch;
+    public double price;
+    public int price_unit;
+    public double price_data;
+    public int price_unit_data;
+    public float price_buy_coefficient;
+    public double discount_prices;
+    public int number_buy_times;
+    public int level_buying;
+
+    /// <summary>Items bought with the buy button since the scene started (for the summary).</summary>
+    public int PurchaseCount;
+
+    public Action? HandleOnUpdateTime;
+    private readonly char[] _CoinsChars = new char[80];
+    private Action<object?>? _OnCoins, _OnRodo, _OnDiamonds, _OnInteract, _OnLanguage, _OnMission, _OnSpeedUp, _OnMoreCash;
+
+    private static readonly WaitForSeconds Wait02 = new(0.2f), Wait1 = new(1f), Wait2 = new(2f), Wait25 = new(2.5f);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDestroyed) return;
+        hideUINotEnoughLevel();
+        transform_new_wave?.gameObject.SetActive(false);
+        transform_game_over?.gameObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        _CurrentProcessTimeGetReward = TimeGetReward;
+        _MaxTimeGetReward = TimeGetReward;
+        _IsInteractReady = true;
+        position_box = item_price_buy != null ? item_price_buy.transform.position : Vector3.Zero;
+        level_buying = 0;
+        InitDataBuy(1);
+        HandleOnUpdateTime = OnUpdateTime;
+        TimeManager.InstanceAwake()?.RegisterTimeUpdate(HandleOnUpdateTime);
+        UpdateTextCoins(false);
+        UpdateTextDiamonds(false);
+        UpdateTextRodo(false);
+        UpdateTextLevel();
+        UpdateTextExp();
+        _OnCoins = _ => UpdateTextCoins(false);
+        _OnRodo = _ => UpdateTextRodo(false);
+        _OnDiamonds = _ => UpdateTextDiamonds(false);
+        _OnInteract = p => _IsInteractReady = p is bool b && b;
+        _OnLanguage = _ => UpdateTextProfitPerSec();
+        _OnMission = _ => OnMissionCompleted();
+        _OnSpeedUp = p => SetStateFxSpeedUp(p is bool b && b);
+        _OnMoreCash = p => SetStateMoreCash(p is bool b && b);
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUICoins, _OnCoins);
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUIRodo, _OnRodo);
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUIDiamonds, _OnDiamonds);
+        this.RegisterActionEvent(ActionEnums.ActionID.SetStateInteractUI, _OnInteract);
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshLanguage, _OnLanguage);
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUICompleteMission, _OnMission);
+        this.RegisterActionEvent(ActionEnums.ActionID.SpeedUp, _OnSpeedUp);
+        this.RegisterActionEvent(ActionEnums.ActionID.MoreCash, _OnMoreCash);
+        UpdateTextProfitPerSec();
+        OnMissionCompleted();
+        refreshWave();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
+        if (_OnCoins != null)
+        {
+            var bus = ActionEventDispatcher.Instance;
+            bus?.RemoveEvent(ActionEnums.ActionID.RefreshUICoins, _OnCoins);
+            bus?.RemoveEvent(ActionEnums.ActionID.RefreshUIRodo, _OnRodo!);
+            bus?.RemoveEvent(ActionEnums.ActionID.RefreshUIDiamonds, _OnDiamonds!);
+            bus?.RemoveEvent(ActionEnums.ActionID.SetStateInteractUI, _OnInteract!);
+            bus?.RemoveEvent(ActionEnums.ActionID.RefreshLanguage, _OnLanguage!);
+            bus?.RemoveEvent(ActionEnums.ActionID.RefreshUICompleteMission, _OnMission!);
+            bus?.RemoveEvent(ActionEnums.ActionID.SpeedUp, _OnSpeedUp!);
+            bus?.RemoveEvent(ActionEnums.ActionID.MoreCash, _OnMoreCash!);
+        }
+        base.OnDestroy();
+    }
+
+    // ---- Level-gated elements --------------------------------------------------------------------------
+
+    public void hideUINotEnoughLevel()
+    {
+        int level = PlayerData.Level;
+        if (level >= 3) return;
+        SetShown(transform_icon_mission, false);
+        if (level <= 1) SetShown(transform_board_lucky_wheel, false);
+        if (level <= 2)
+        {
+            SetShown(transform_diamonds, false);
+            SetShown(transform_icon_boost, false);
+        }
+    }
+
+    public void enableUIEnoughLevel()
+    {
+        int level = PlayerData.Level;
+        if (level > 2) SetShown(transform_icon_mission, true);
+        if (level < 2) return;
+        SetShown(transform_board_lucky_wheel, true);
+        if (level > 2)
+        {
+            SetShown(transform_diamonds, true);
+            SetShown(transform_icon_boost, true);
+        }
+    }
+
+    // ---- Counters --------------------------------------------------------------------------------
+
+    /// <summary>The coin counter: "$ " with the amount and its suffix, written into the label's buffer (it changes with every payment).</summary>
+    public void UpdateTextCoins(bool IsAnimation)
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (_TextCoins == null || app == null) return;
+        _CoinsChars[0] = '$';
+        _CoinsChars[1] = ' ';
+        int n = app.AppendFromUnit(PlayerData.Coins, PlayerData.CoinUnit, _CoinsChars.AsSpan(2));
+        _TextCoins.SetText(_CoinsChars.AsSpan(0, n + 2));
+    }
+
+    public void UpdateTextDiamonds(bool IsAnimation)
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (_TextDiamonds != null && app != null) _TextDiamonds.text = app.AppendFromCashUnit(PlayerData.Diamonds, 0).Replace("$", "").Trim();
+    }
+
+    public void UpdateTextRodo(bool IsAnimation)
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (_TextRodo != null && app != null) _TextRodo.text = app.GetPlayerRodoText(PlayerData.Rodo, PlayerData.RodoUnit);
+    }
+
+    public void UpdateTextLevel()
+    {
+        if (_TextLevel != null) _TextLevel.text = PlayerData.Level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateTextExp()
+    {
+        int need = Contains.ExpNeedReach;
+        if (need <= 0)
+        {
+            if (_LevelProcess != null)
+            {
+                Tweens.Kill(_LevelProcess);
+                _LevelProcess.fillAmount = 1f;
+            }
+            if (_TextExp != null) _TextExp.text = "MAX";
+            return;
+        }
+        if (_LevelProcess != null)
+        {
+            Tweens.Kill(_LevelProcess);
+            Tweens.Fill(_LevelProcess, (float)PlayerData.Exp / need, 0.2f);
+        }
+        if (_TextExp != null) _TextExp.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", PlayerData.Exp, need);
+    }
+
+    public void UpdateTextProfitPerSec()
+    {
+        var earning = EarningManager.Instance;
+        if (_TextProfitPerSec != null && earning != null) _TextProfitPerSec.text = earning.GetProfitPerSec();
+    }
+
+    public void refreshWave()
+    {
+        if (txtWave != null) txtWave.text = PlayerData.LevelRound.ToString(CultureInfo.InvariantCulture);
+        if (txtBestWave != null) txtBestWave.text = PlayerData.HighLevelRound.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The mission marks follow the missions; until the missions exist no mission is ever completed.</summary>
+    public void OnMissionCompleted()
+    {
+        SetShownObject(_FxMissionAura, false);
+        SetShownObject(icon_new_mission, false);
+    }
+
+    public void SetStateNoticeShop(bool state) => SetShown(transform_notice_shop, state);
+
+    public void SetStateNoticeEquipments(bool state) => SetShown(transform_notice_equipments, state);
+
+    public void EnableLuckyWheel()
+    {
+        if (transform_icon_lucky_wheel == null) return;
+        Tweens.Kill(transform_icon_lucky_wheel);
+        Tweens.Rotate(transform_icon_lucky_wheel, transform_icon_lucky_wheel.localRotation - 360f, 3f).SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    public void DisableLuckyWheel()
+    {
+        if (transform_icon_lucky_wheel == null) return;
+        Tweens.Kill(transform_icon_lucky_wheel);
+        transform_icon_lucky_wheel.localRotation = 0;
+    }
+
+    public void SetStateFxSpeedUp(bool state) => SetShownObject(FxSpeedUp, state);
+
+    public void SetStateMoreCash(bool state) => SetShownObject(FxMultiCoins, state);
+
+    public void SetStateFxXCoins(bool state) => SetShownObject(FxX5Coins, state);
+
+    public void FxShakeDiamonds()
+    {
+        if (transform_diamonds == null) return;
+        Tweens.Complete(transform_diamonds);
+        Tweens.ShakeScale(transform_diamonds, 0.1f, 0.2f, 10, 90);
+    }
+
+    public void FxShakeBox()
+    {
+        if (transform_box == null) return;
+        Tweens.Complete(transform_box);
+        Tweens.ShakeScale(transform_box, 0.1f, 0.2f, 10, 90);
+    }
+
+    // ---- Automatic gift box --------------------------------------------------------------------
+
+    public void OnUpdateTime()
+    {
+        if (is_max_time_touch) return;
+        _CurrentProcessTimeGetReward -= Time.deltaTime;
+        if (_CurrentProcessTimeGetReward >= 0.1f) return;
+        _CurrentProcessTimeGetReward = 0;
+        GetRewardCraft();
+    }
+
+    private void GetRewardCraft()
+    {
+        var grid = GameManager.GetGridNodeManager();
+        var boxes = GameManager.GetGiftBoxManager();
+        if (grid == null || boxes == null) return;
+        if (!grid.isHasFreeGrid())
+        {
+            is_max_time_touch = true;
+            return;
+        }
+        boxes.SetRandomTouchBoxReward();
+        is_max_time_touch = false;
+        _CurrentProcessTimeGetReward = _MaxTimeGetReward;
+    }
+
+    /// <summary>Un-parks the gift-box timer once the board has a free cell again.</summary>
+    public void RefreshRandomRewardCondition()
+    {
+        var grid = GameManager.GetGridNodeManager();
+        if (grid != null) is_max_time_touch = !grid.isHasFreeGrid();
+    }
+
+    // ---- Buy button ----------------------------------------------------------------------------
+
+    /// <summary>Sets the item level the buy button sells (0 counts as 1).</summary>
+    public void InitDataBuy(int level)
+    {
+        if (level == 0) level = 1;
+        if (level == level_buying) return;
+        var data = ApplicationManager.InstanceAwake()?._ItemNodeGroupData?.GetDataItemWithLevel(level) ?? GameData.Instance?.ItemDataGroup?.GetDataItemWithLevel(level);
+        if (data == null) return;
+        level_buying = level;
+        price_data = data.Prices;
+        price_unit_data = data.PricesUnit;
+        price_buy_coefficient = data.PricesCoefficient;
+        if (item_icon != null) item_icon.sprite = GameData.Instance?.ItemNodeIdleImage?.GetIcon(level);
+        RefreshPriceBuy();
+        UpdatePriceBuy();
+    }
+
+    /// <summary>The price of the next purchase: base price less the equipment discount, grown by each purchase made.</summary>
+    public void RefreshPriceBuy()
+    {
+        if (level_buying < 1) return;
+        int u = PlayerData.GetEquipmentUpgrade(EquipmentEnums.AbilityId.DiscountBuy);
+        float upgradeValue = GameData.Instance?.EquipmentData?.GetData(EquipmentEnums.AbilityId.DiscountBuy)?.UpgradeValue ?? 0f;
+        discount_prices = upgradeValue * u / 100f;
+        number_buy_times = PlayerData.GetNumberBuyItemProfitCoefficient(level_buying);
+        double discount = u != 0 ? discount_prices : 0;
+        if (u == 0) discount_prices = 0;
+        price = (price_data - price_data * discount) * Math.Pow(price_buy_coefficient, number_buy_times);
+        price_unit = price_unit_data;
+        Helper.FixUnit(ref price, ref price_unit);
+    }
+
+    /// <summary>
+    /// The price the buy button would ask for the next purchase of an item level (the same rule: base
+    /// price less the equipment discount, grown by each purchase made of that level).
+    /// </summary>
+    public static bool PriceOfNextPurchase(int level, out double value, out int unit)
+    {
+        value = 0;
+        unit = 0;
+        var data = ApplicationManager.Instance?._ItemNodeGroupData?.GetDataItemWithLevel(level);
+        if (data == null) return false;
+        int u = PlayerData.GetEquipmentUpgrade(EquipmentEnums.AbilityId.DiscountBuy);
+        float upgradeValue = GameData.Instance?.EquipmentData?.GetData(EquipmentEnums.AbilityId.DiscountBuy)?.UpgradeValue ?? 0f;
+        double discount = u != 0 ? upgradeValue * u / 100f : 0;
+        value = (data.Prices - data.Prices * discount) * Math.Pow(data.PricesCoefficient, PlayerData.GetNumberBuyItemProfitCoefficient(level));
+        unit = data.PricesUnit;
+        Helper.FixUnit(ref value, ref unit);
+        return true;
+    }
+
+    public void UpdatePriceBuy()
+    {
+        var app = ApplicationManager.InstanceAwake();
+        if (item_price_buy != null && app != null) item_price_buy.text = app.AppendFromCashUnit(price, price_unit);
+    }
+
+    /// <summary>Buys an item box of the level on sale; it works while the rest of the HUD is locked.</summary>
+    public void InteractBuyItems()
+    {
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnCraft);
+        FxAnimationUtils.InstanceFxTapBox(position_box);
+        FxShakeBox();
+        var grid = GameManager.GetGridNodeManager();
+        var app = ApplicationManager.InstanceAwake();
+        if (grid == null || app == null) return;
+        if (!grid.isHasFreeGrid())
+        {
+            app.AlertNoMorePark();
+            return;
+        }
+        if (!app.IsMinusCurrency(price, price_unit, CurrencyEnums.CurrencyId.Cash))
+        {
+            app.AlertNotEnoughCurrency(CurrencyEnums.CurrencyId.Cash);
+            return;
+        }
+        OnBuyCompleted();
+        this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
+    }
+
+    public void OnBuyCompleted()
+    {
+        number_buy_times += 1;
+        price *= price_buy_coefficient;
+        Helper.FixUnit(ref price, ref price_unit);
+        PlayerData.SaveItemProfitCoefficient(level_buying, number_buy_times);
+        UpdatePriceBuy();
+        var boxes = GameManager.GetGiftBoxManager();
+        if (boxes == null) return;
+        boxes.SetBoxReward(level_buying);
+        PurchaseCount++;
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+        this.PostMissionEvent(MissionEnums.MissionId.BuyItem);
+    }
+
+    /// <summary>True when the player can pay the buy button's price now.</summary>
+    public bool CanAffordBuy() => Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, price, price_unit);
+
+    // ---- Screen buttons (the screens come later; the buttons answer with their sound and gates) ------
+
+    private bool Control(int requiredLevel = 0)
+    {
+        if (!_IsInteractReady) return false;
+        this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        if (requiredLevel > 0 && (ApplicationManager.InstanceAwake()?.AlertLevelRequire(requiredLevel) ?? false)) return false;
+        return true;
+    }
+
+    public void OpenShop() => Control();
+
+    public void OpenKittyShop() => Control();
+
+    public void OpenUpgradeShop() => Control();
+
+    public void OpenSpeedUp() => Control();
+
+    public void OpenTradeRodo() => Control();
+
+    public void OpenDiamondsShop() => Control();
+
+    public void OpenWheelLucky() => Control(GameConfig.UnlockLuckyWheelLevel);
+
+    public void OpenSettings() => Control();
+
+    public void OpenMission() => Control(GameConfig.UnlockMissionLevel);
+
+    public void InteractMoreCash() => Control();
+
+    public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
+
+    public void InteractFoodShop() => Control();
+
+    public void InteractLeaderBoard() => Control();
+
+    // ---- Banners ------------------------------------------------------------------------------------
+
+    /// <summary>The new-wave banner: a timed sequence the caller waits for.</summary>
+    public IEnumerator EnableNewWave(string text)
+    {
+        SetShown(transform_new_wave, true);
+        SetShown(transform_game_over, false);
+        if (text_new_wave != null)
+        {
+            text_new_wave.text = text;
+            text_new_wave.transform.localScale = Vector3.Zero;
+            Tweens.Scale(text_new_wave.transform, 1f, 0.2f).SetEase(Ease.OutBack);
+        }
+        yield return Wait02;
+        yield return Wait2;
+        SetShown(transform_new_wave, false);
+        yield return null;
+    }
+
+    /// <summary>The game-over banner with its title, description and a tip: a timed sequence the caller waits for.</summary>
+    public IEnumerator EnableGameOver(string title, string description)
+    {
+        SetShown(transform_game_over, true);
+        SetShown(transform_new_wave, false);
+        if (text_game_over != null)
+        {
+            text_game_over.text = title;
+            text_game_over.transform.localScale = Vector3.Zero;
+            Tweens.Scale(text_game_over.transform, 1f, 0.2f).SetEase(Ease.OutBack);
+        }
+        if (text_description_game_over != null)
+        {
+            text_description_game_over.text = description;
+            text_description_game_over.gameObject.SetActive(false);
+        }
+        if (text_description_tips_game != null)
+        {
+            text_description_tips_game.text = ApplicationLanguage.GetRandomTipsGame();
+            text_description_tips_game.gameObject.SetActive(false);
+        }
+        yield return Wait02;
+        yield return Wait1;
+        PopIn(text_description_game_over);
+        PopIn(text_description_tips_game);
+        yield return Wait02;
+        yield return Wait25;
+        yield return null;
+        SetShown(transform_game_over, false);
+    }
+
+    private static void PopIn(Text? text)
+    {
+        if (text == null) return;
+        text.gameObject.SetActive(true);
+        text.transform.localScale = Vector3.Zero;
+        Tweens.Scale(text.transform, 1f, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    // ---- Positions of the HUD elements, targets of flights and of the tutorial's hand ---------------
+
+    public Vector3 GetPositionShopButton() => PositionOf(transform_shop_button);
+
+    public Vector3 GetPositionEquipmentsButton() => PositionOf(transform_equipments_button);
+
+    public Vector3 GetPositionSpeedUpButton() => PositionOf(transform_speed_up_button);
+
+    public Vector3 GetPositionHubDiamonds() => PositionOf(_TransformHubDiamonds);
+
+    public Vector3 GetPositionHubRodo() => PositionOf(_TransformHubRodo);
+
+    public Vector3 GetPositionHubExp() => PositionOf(_TextLevel?.transform);
+
+    public Vector3 GetPositionHubCoins() => PositionOf(_TextCoins?.transform);
+
+    public Vector3 GetPositionTouchBox() => PositionOf(item_icon?.transform);
+
+    private static Vector3 PositionOf(Transform? t) => t != null ? t.position : Vector3.Zero;
+
+    private static void SetShown(Transform? t, bool shown)
+    {
+        if (t != null && t.gameObject.activeSelf != shown) t.gameObject.SetActive(shown);
+    }
+
+    private static void SetShownObject(GameObject? go, bool shown)
+    {
+        if (go != null && go.activeSelf != shown) go.SetActive(shown);
+    }
+}
