@@ -9,9 +9,9 @@ public class PhysicsTests
     private static List<Collider2D> Build(string targets)
     {
         var list = new List<Collider2D>();
-        foreach (var spec in targets.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        foreach (var entry in targets.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            var parts = spec.Split(' ');
+            var parts = entry.Split(' ');
             var go = new GameObject("target" + list.Count);
             var pos = V(parts[1]);
             go.transform.position = new Vector3(pos.X, pos.Y, 0);
