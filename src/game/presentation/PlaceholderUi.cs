@@ -3,17 +3,12 @@ namespace Mergefort.Presentation;
 /// <summary>Small builders for the placeholder screens' interface elements (sizes in canvas pixels).</summary>
 internal static class PlaceholderUi
 {
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = (RectTransform)go.transform;
-        rt.Set(anchorMin, anchorMax, pivot, position, size);
-        return rt;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        UiBuild.Rect(name, parent, anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>An element centred on a point of its parent given as fractions (anchor), offset in pixels.</summary>
     public static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size) =>
-        Rect(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
+        UiBuild.At(name, parent, anchor, offset, size);
 
     public static Image Image(RectTransform rt, Sprite? sprite, Color color, bool sliced = false, bool blocksPointer = true)
     {
