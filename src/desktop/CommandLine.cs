@@ -166,9 +166,9 @@ public sealed record CommandLine
     /// <summary>Sets up the chosen scene (after the game's scenes are installed) and names the first scene to boot.</summary>
     public string PrepareFirstScene()
     {
-        if (!IsCombat) return Framework.GameBootstrap.FirstScene;
-        Combat.CombatScene.Configure(Wave ?? 12, Weapons ?? Combat.CombatScene.DefaultWeapons);
-        return Combat.CombatScene.Name;
+        if (!IsCombat) return Mergefort.Scenes.GameBootstrap.FirstScene;
+        Mergefort.Tools.CombatScene.Configure(Wave ?? 12, Weapons ?? Mergefort.Tools.CombatScene.DefaultWeapons);
+        return Mergefort.Tools.CombatScene.Name;
     }
 
     private static bool TryParseLevels(string text, out int[] levels)

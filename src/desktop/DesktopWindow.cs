@@ -77,7 +77,7 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
-            var bot = options.Bot ? new Services.GameBot() : null;
+            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -150,7 +150,7 @@ public static class DesktopWindow
             }
 
             if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
-            if (options.Summary != null) Services.GameSummary.Write(options.Summary, Time.timeAsDouble);
+            if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, Time.timeAsDouble);
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;

@@ -33,7 +33,7 @@ public static class HeadlessRun
             if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
-            var bot = options.Bot ? new Services.GameBot() : null;
+            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {
@@ -42,7 +42,7 @@ public static class HeadlessRun
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;
-            if (options.Summary != null) Services.GameSummary.Write(options.Summary, gameSeconds);
+            if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, gameSeconds);
         }
         finally
         {
