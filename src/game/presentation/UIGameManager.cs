@@ -403,7 +403,12 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenUpgradeShop() => Control();
 
-    public void OpenSpeedUp() => Control();
+    public void OpenSpeedUp()
+    {
+        if (!Control()) return;
+        Singleton<SpeedUpManager>.Instance?.EnableHud();
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+    }
 
     public void OpenTradeRodo() => Control();
 
@@ -415,7 +420,11 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenMission() => Control(GameConfig.UnlockMissionLevel);
 
-    public void InteractMoreCash() => Control();
+    public void InteractMoreCash()
+    {
+        if (!Control()) return;
+        Singleton<MoreCashManager>.Instance?.EnableHud();
+    }
 
     public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
 
