@@ -18,7 +18,7 @@ public sealed class TouchDragManager : Behaviour
     public const float DragThreshold = 0.1f;
 
     /// <summary>Highest item level (exclusive) a merge target may have.</summary>
-    public const int MaxMergeLevel = 30;
+    public const int MaxMergeLevel = GameConfig.TotalItem;
 
     // Screen-to-world conversion loses a little precision; a travel this close to the threshold counts as reaching it.
     private const float ThresholdTolerance = 1e-4f;

@@ -14,9 +14,6 @@ namespace Mergefort.Scenes;
 /// </summary>
 public static class BoardScene
 {
-    /// <summary>World position of the board's centre (the middle of row 1).</summary>
-    public static readonly Vector3 BoardCentre = new(0f, -6f, 0f);
-
     public const int CellOrder = -30, GhostOrder = -24, BackOrder = -26, OutlineOrder = -20, ItemOrder = 10, BoxOrder = 12, BadgeOrder = 30;
 
     private static bool _bound;
@@ -43,14 +40,14 @@ public static class BoardScene
     public static void Build(GameManager game)
     {
         BindContent();
-        World("Board Plate", BoardArt.Get("board-frame"), BoardCentre, -50, new Vector2(13.3f, 7.9f));
+        World("Board Plate", BoardArt.Get("board-frame"), BoardLayout.Centre, -50, BoardLayout.PlateSize);
         World("Bottom Bar", BoardArt.Get("board-frame"), new Vector3(0, -10.95f, 0), -55, new Vector2(13.6f, 2.3f));
 
         var pools = new GameObject("Board Pools").AddComponent<PoolRegister>();
         AddPools(pools);
 
         var gridGo = new GameObject("Board");
-        gridGo.transform.position = BoardCentre;
+        gridGo.transform.position = BoardLayout.Centre;
         var grid = gridGo.AddComponent<GridNodeManager>();
         grid.gridNodeItemPrefab = CellTemplate();
 

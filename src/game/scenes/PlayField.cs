@@ -16,9 +16,6 @@ namespace Mergefort.Scenes;
 public static class PlayField
 {
     public const float CameraSize = 12f;
-    public const int Columns = 5, Rows = 3;
-    public const float CellSpacing = 2.5f;
-    public const float BoardCentreY = -6f;
     public const float DeathLineY = -2.05f;
     public const float DeathLineHeight = 0.3f;
 
@@ -31,10 +28,6 @@ public static class PlayField
 
     public static readonly Vector3 DeleteZonePosition = new(-5.1f, -10.95f, 0f);
     public const float DeleteZoneSize = 1.65f;
-
-    /// <summary>Centre of a board cell; row 0 is the top row, next to the field.</summary>
-    public static Vector3 CellPosition(int column, int row) =>
-        new((column - (Columns - 1) / 2f) * CellSpacing, BoardCentreY + ((Rows - 1) / 2f - row) * CellSpacing, 0f);
 
     /// <summary>
     /// The services that live for the whole application (they survive scene changes): created by the
@@ -81,10 +74,10 @@ public static class PlayField
         Art("Background", PlaceholderArt.Get("background"), Vector3.Zero, -100, new Vector2(13.6f, 24.2f));
         if (boardArt)
         {
-            Art("Board Plate", PlaceholderArt.Get("board-plate"), new Vector3(0, BoardCentreY, 0), -50, new Vector2(13.3f, 8.0f));
-            for (int row = 0; row < Rows; row++)
-                for (int col = 0; col < Columns; col++)
-                    Art($"Cell {col}-{row}", PlaceholderArt.Get(row == 0 ? "tile-base" : "tile"), CellPosition(col, row), -30, null);
+            Art("Board Plate", PlaceholderArt.Get("board-plate"), BoardLayout.Centre, -50, new Vector2(13.3f, 8.0f));
+            for (int row = 0; row < BoardLayout.Rows; row++)
+                for (int col = 0; col < BoardLayout.Columns; col++)
+                    Art($"Cell {col}-{row}", PlaceholderArt.Get(row == 0 ? "tile-base" : "tile"), BoardLayout.CellPosition(col, row), -30, null);
         }
 
         var deathLine = Art("Death Line", GameSprites.Get(GameSprites.DeathLine), new Vector3(0, DeathLineY, 0), -40, new Vector2(13.6f, 0.5f));
