@@ -60,7 +60,7 @@ public static class CombatScene
             var cell = new GameObject("Cell " + i);
             cell.transform.position = CellOf(i);
             var sr = cell.AddComponent<SpriteRenderer>();
-            sr.sprite = PlaceholderArt.Get(i < BoardLayout.Columns ? "tile-base" : "tile");
+            sr.sprite = FieldArt.Get(i < BoardLayout.Columns ? "tile-base" : "tile");
             sr.sortingOrder = -30;
         }
         var row = new GameObject("Weapons").AddComponent<CombatWeaponRow>();
