@@ -57,6 +57,7 @@ public sealed class MoreCashManager : Singleton<MoreCashManager>, IDialog
         RefreshMoreCashValue();
         IsUpdate = true;
         transform_hub?.SetActive(false);
+        ScreenOpener.Register("morecash", static () => Singleton<UIGameManager>.Instance?.InteractMoreCash());
     }
 
     protected override void Start()

@@ -65,6 +65,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         _CurrentTime = PlayerData.TotalTimeSpeedUp;
         IsReadyToUse = _CurrentTime >= 1;
         IsUpdate = true;
+        ScreenOpener.Register("speedup", static () => Singleton<UIGameManager>.Instance?.OpenSpeedUp());
     }
 
     // The view is given by the scene after the manager woke, so it is set up here.
