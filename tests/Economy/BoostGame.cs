@@ -11,13 +11,14 @@ internal static class BoostGame
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public static HeadlessHost Boot(IPreferenceStore? store = null, ManualClock? clock = null, bool videos = true, int level = 3, bool quiet = true)
+    public static HeadlessHost Boot(IPreferenceStore? store = null, ManualClock? clock = null, bool videos = true, int level = 3, bool quiet = true, List<string>? log = null)
     {
         store ??= new MemoryPreferenceStore();
         BoardGame.MarkTutorialDone(store);
         if (!store.TryGet(PlayerData.KeyLevel, out _)) store.Set(PlayerData.KeyLevel, PrefValue.Of(level));
         var host = new HeadlessHost(new HeadlessOptions { Store = store, Clock = clock ?? new ManualClock(Start), Install = GameBootstrap.Install, FirstScene = BoardGame.PlayScene });
         LogGame.ConsoleEnabled = false;
+        if (log != null) LogGame.Written += (_, line) => log.Add(line);
         host.Boot();
         host.RunFrames(3);
         if (quiet) BoardGame.Quiet();

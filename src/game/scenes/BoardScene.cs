@@ -68,6 +68,7 @@ public static class BoardScene
 
         var hud = HudBuilder.Build();
         BoostBuilder.Build(hud);
+        OfflineBuilder.Build();
         PopupBuilder.Build();
         TutorialBuilder.Build();
     }
