@@ -79,7 +79,9 @@ public sealed class GameBotTests
             e.hp_unit = 2;
         }
         ApplicationManager.Instance!.isCleanUp = false;
-        var bot = new GameBot();
+        // Without the boosts: they change the game speed (and so the bullets in flight at a given frame)
+        // and open screens; their own steady frames are measured with the boosts' tests.
+        var bot = new GameBot { UseBoosts = false };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);

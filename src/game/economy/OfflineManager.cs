@@ -78,6 +78,9 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
         Helper.AddValue(ref _RevenueOffline, ref _RevenueUnit, profitPerSec, profitUnit, seconds * OfflineFactor);
         SecondsPaid = seconds;
         var app = ApplicationManager.InstanceAwake();
+        if (app != null)
+            LogGame.Log(string.Format(CultureInfo.InvariantCulture, "[Offline] Away {0:0} s (counted {1:0} s) at {2}: the welcome back offers {3}.",
+                (now - last).TotalSeconds, seconds, app.AppendFromCashUnit(profitPerSec, profitUnit, 0), app.AppendFromCashUnit(_RevenueOffline, _RevenueUnit)));
         var ui = _UiOfflineManager;
         ui?.UpdateTextRevenue(app?.AppendFromCashUnit(_RevenueOffline, _RevenueUnit) ?? "");
         ui?.EnableWatchAds();
