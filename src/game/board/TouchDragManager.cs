@@ -67,7 +67,7 @@ public sealed class TouchDragManager : Behaviour
     protected override void Update()
     {
         if (!isAcceptTouch || gridNodeManager == null) return;
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game == null) return;
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
@@ -240,7 +240,7 @@ public sealed class TouchDragManager : Behaviour
             t.SetPosition(grid.GetPositionWithIndex(_SwapX, _SwapY));
             grid.setNodeCompoment(_SwapX, _SwapY, t);
         }
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game != null) game.SetReady(true);
         ClearReferences();
     }
@@ -254,7 +254,7 @@ public sealed class TouchDragManager : Behaviour
         game.SetDisableNodeIconItem(x, y);
         FxAnimationUtils.InstanceFxTapFlower(game.position_delete_house);
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
-        Singleton<UIGameManager>.Instance?.RefreshRandomRewardCondition();
+        Managers.Get<UIGameManager>()?.RefreshRandomRewardCondition();
     }
 
     /// <summary>Sends the start piece back to its cell: animated when the board is ready, at once otherwise.</summary>
@@ -291,7 +291,7 @@ public sealed class TouchDragManager : Behaviour
 
     private void OnReturned()
     {
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game != null) game.SetReady(true);
         var piece = nodeComponentStart;
         if (piece != null && gridNodeManager != null) piece.SetPosition(gridNodeManager.GetPositionWithIndex(piece.GetIndexX(), piece.GetIndexY()));

@@ -65,7 +65,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         _CurrentTime = PlayerData.TotalTimeSpeedUp;
         IsReadyToUse = _CurrentTime >= 1;
         IsUpdate = true;
-        ScreenOpener.Register("speedup", static () => Singleton<UIGameManager>.Instance?.OpenSpeedUp());
+        ScreenOpener.Register("speedup", static () => Managers.Get<UIGameManager>()?.OpenSpeedUp());
     }
 
     // The view is given by the scene after the manager woke, so it is set up here.
@@ -210,7 +210,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiSpeedUpManager?.EnableHub();
         _UiSpeedUpManager?.UpdateTimeProcess();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         IsDisplaySpeedUp = PlayerData.TotalTimeSpeedUp == 0;
         IsEnabled = true;
         TutorialManagerExtension.PostTapAnyWhere(this);
@@ -220,7 +220,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiSpeedUpManager?.DisableHub();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         if (IsEnabled && IsDisplaySpeedUp && PlayerData.TotalTimeSpeedUp >= 1)
         {
             // The dialog was opened with no speed-up and one runs now: the speed-up flash.

@@ -119,8 +119,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LoadRevenueOffline()
     {
-        var offline = Singleton<OfflineManager>.InstanceAwake();
-        var earning = Singleton<EarningManager>.InstanceAwake();
+        var offline = Managers.Get<OfflineManager>();
+        var earning = Managers.Get<EarningManager>();
         if (offline == null || earning == null) return;
         offline.EnableOfflineProfit(earning._RealProfitPerSec, earning._RealProfitUnit);
     }
@@ -310,8 +310,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         PlayerData.LastLevelUnlocked = level;
         PlayerData.SaveUnlockItemLevel();
-        Singleton<UnlockManager>.Instance?.UnlockItemLevel(level);
-        Singleton<ApplicationManager>.Instance?.CheckUnlockLevelRate();
+        Managers.Get<UnlockManager>()?.UnlockItemLevel(level);
+        Managers.Get<ApplicationManager>()?.CheckUnlockLevelRate();
     }
 
     /// <summary>The death line: an enemy that touches it is destroyed and the wave is lost.</summary>
@@ -322,7 +322,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (enemy == null) return;
         var at = enemy.position;
         enemy.AlterDestroy();
-        Singleton<CameraManager>.Instance?.FxShakeCamera();
+        Managers.Get<CameraManager>()?.FxShakeCamera();
         FxAnimationUtils.InstanceFxExplodeTrap(at);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxTrapEnemyExplode);
         EnableGameOver();
@@ -339,7 +339,7 @@ public sealed class GameManager : Singleton<GameManager>
     private IEnumerator Enumerator_Animation_EndGame()
     {
         RefreshStateShooter(false);
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null)
         {
             enemies.RemoveLevel();
@@ -355,8 +355,8 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.SaveCoins();
         ActionManagerExtension.PostActionEvent(this, ActionEnums.ActionID.RefreshUICoins, null);
 
-        var hud = Singleton<UIGameManager>.Instance;
-        var app = Singleton<ApplicationManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
+        var app = Managers.Get<ApplicationManager>();
         if (hud != null && app != null)
         {
             string title = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
@@ -374,7 +374,7 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.LevelRound = GetSetbackWave(old);
         AnalyticsManager.logEvent("V2_PlayerData", "FailDefense", old.ToString(CultureInfo.InvariantCulture));
         PlayerData.SaveLevelRound();
-        Singleton<UIGameManager>.Instance?.refreshWave();
+        Managers.Get<UIGameManager>()?.refreshWave();
         yield return StartCoroutine(Enumerator_Animation_NextWave());
         Is_game_over_loading = false;
     }
@@ -385,16 +385,16 @@ public sealed class GameManager : Singleton<GameManager>
         NextWaveCount++;
         RefreshStateShooter(false);
         yield return null;
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null) enemies.IsReady = false;
 
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (hud != null)
             yield return hud.StartCoroutine(hud.EnableNewWave(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)));
         else
             yield return null;
 
-        enemies = Singleton<EnemyManager>.Instance;
+        enemies = Managers.Get<EnemyManager>();
         if (enemies != null)
         {
             enemies.ReloadLevel(PlayerData.LevelRound);

@@ -406,7 +406,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void OpenSpeedUp()
     {
         if (!Control()) return;
-        Singleton<SpeedUpManager>.Instance?.EnableHud();
+        Managers.Get<SpeedUpManager>()?.EnableHud();
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
     }
 
@@ -423,7 +423,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void InteractMoreCash()
     {
         if (!Control()) return;
-        Singleton<MoreCashManager>.Instance?.EnableHud();
+        Managers.Get<MoreCashManager>()?.EnableHud();
     }
 
     public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
