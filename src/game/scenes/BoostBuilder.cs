@@ -43,10 +43,9 @@ public static class BoostBuilder
 
     private static GameObject Badge(Transform button, out Text text)
     {
-        var pill = UiBuild.At("Time", button, Bottom, new(0, -6), new(132, 46));
-        UiBuild.Image(pill, HudArt.Get("hud-pill"), HudArt.Gold, sliced: true, blocksPointer: false);
-        text = UiBuild.Label(UiBuild.Fill("Text", pill, 6), "00:00", 30, HudArt.Ink);
-        text.outlineWidth = 0;
+        var pill = UiBuild.At("Time", button, Bottom, new(0, 12), new(128, 48));
+        UiBuild.Image(pill, HudArt.Get("hud-pill"), Color.white, sliced: true, blocksPointer: false);
+        text = UiBuild.Label(UiBuild.Fill("Text", pill, 5), "00:00", 32, HudArt.Gold);
         pill.gameObject.SetActive(false);
         return pill.gameObject;
     }
