@@ -68,6 +68,18 @@ public sealed class BoostTests
         Assert.Equal(1.5f, Time.timeScale);
     }
 
+    [Fact]
+    public void Coming_back_from_the_background_keeps_the_speed_up_running_fast()
+    {
+        using var host = BoostGame.Boot();
+        SpeedUpManager.Instance!.AddSpeedUP(300);
+        host.SetPaused(true);
+        Assert.Equal(300, PlayerPrefs.GetInt(PlayerData.KeyTotalTimeSpeedUp));
+        host.SetPaused(false);
+        host.Step();
+        Assert.Equal(1.5f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(100, 100)] // away 100 s of a saved 200: 100 left
     [InlineData(0, 200)] // reopened at once: all of it
