@@ -426,7 +426,11 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         Managers.Get<MoreCashManager>()?.EnableHud();
     }
 
-    public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
+    public void InteractBoostShop()
+    {
+        if (!Control(GameConfig.UnlockBoosterLevel)) return;
+        Managers.Get<BoostManager>()?.EnableHud();
+    }
 
     public void InteractFoodShop() => Control();
 
