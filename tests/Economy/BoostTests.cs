@@ -50,6 +50,9 @@ public sealed class BoostTests
         Assert.False(badge.activeSelf);
         Assert.Equal(3, speedUp.SecondsRun);
         Assert.Equal(0, PlayerPrefs.GetInt(PlayerData.KeyTotalTimeSpeedUp));
+        host.RunSeconds(0.7f); // the music channel cross-fades
+        var music = host.Recording!.Played().Where(p => p.Clip is "Background" or "Background_SpeedUp").Select(p => p.Clip).ToList();
+        Assert.Equal(["Background_SpeedUp", "Background"], music.TakeLast(2));
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         _UiSpeedUpManager?.UpdateTimeProcess();
         if (IsReadyToUse) _UiSpeedUpManager?.EnableTimeProcess();
         else _UiSpeedUpManager?.DisableTimeProcess();
+        SetMusic(IsReadyToUse);
         StartCoroutine(Enumerator_CountDown());
     }
 
@@ -127,6 +128,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
                     _UiSpeedUpManager?.DisableTimeProcess();
                     SaveTime();
                     gameSpeed = GAME_SPEED_NORMAL;
+                    SetMusic(false);
                 }
             }
             if (isNeedSlowingGame) gameSpeed = GAME_SPEED_SLOW;
@@ -152,6 +154,17 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         IsReadyToUse = true;
         gameSpeed = isNeedSlowingGame ? GAME_SPEED_SLOW : GAME_SPEED_UP;
         GameSpeed.SetSpeed(gameSpeed);
+        SetMusic(true);
+    }
+
+    private bool _MusicFast;
+
+    /// <summary>The brighter loop plays while a speed-up runs, the usual one otherwise (switched only when that changes).</summary>
+    private void SetMusic(bool fast)
+    {
+        if (fast == _MusicFast) return;
+        _MusicFast = fast;
+        this.PlayAudioMusic(fast ? AudioEnums.MusicId.Background_SpeedUp : AudioEnums.MusicId.Background, IsLoop: true, IsReset: true);
     }
 
     public void OnBuySpeedUpCompleted() => AddSpeedUP(GameConfig.TimeSpeedUp);
