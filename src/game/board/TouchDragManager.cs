@@ -66,13 +66,14 @@ public sealed class TouchDragManager : Behaviour
 
     protected override void Update()
     {
+        // Every touch counts for the tutorial, also one that starts on the HUD or on an open panel.
+        if (Input.PressBegan) TutorialManagerExtension.PostTapAnyWhere(this);
         if (!isAcceptTouch || gridNodeManager == null) return;
         var game = Singleton<GameManager>.Instance;
         if (game == null) return;
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
         {
-            if (down) TutorialManagerExtension.PostTapAnyWhere(this);
             CancelGesture(game);
             return;
         }
@@ -113,7 +114,6 @@ public sealed class TouchDragManager : Behaviour
 
     private void BeginTouch()
     {
-        TutorialManagerExtension.PostTapAnyWhere(this);
         LogGame.Log(StartLine);
         beginTouchPosition = PointerWorld();
         var (x, y) = gridNodeManager!.GetIndexByPosition(beginTouchPosition.X, beginTouchPosition.Y);
