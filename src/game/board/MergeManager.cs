@@ -39,7 +39,7 @@ public sealed class MergeManager : Behaviour
         game.SetDisableNodeIconItem(fx, fy);
         grid.setNodeCompoment(fx, fy, null);
         int tx = second.GetIndexX(), ty = second.GetIndexY();
-        game._IsReady = false;
+        game.SetReady(false);
         var centre = grid.GetPositionWithIndex(tx, ty);
         FxAnimationUtils.FxMergeTwo(centre, second.transform, first.transform, () => OnMergeEffectEnded(first, second, tx, ty));
         game.SetDisableNodeIconItem(tx, ty);
@@ -59,7 +59,7 @@ public sealed class MergeManager : Behaviour
         second.SetDisable();
         var record = _ItemNodeGroupData?.GetDataItemWithLevel(level + 1);
         var piece = record != null ? grid.setItemNodeData(record, tx, ty, OnAppeared) : null;
-        if (piece == null) game._IsReady = true;
+        if (piece == null) game.SetReady(true);
         MergeCount++;
         this.PlayAudioSound(AudioEnums.SoundId.MergeCompleted);
         var centre = grid.GetPositionWithIndex(tx, ty);
@@ -82,6 +82,6 @@ public sealed class MergeManager : Behaviour
     private void OnAppeared()
     {
         var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsReady = true;
+        if (game != null) game.SetReady(true);
     }
 }

@@ -18,7 +18,7 @@ public sealed class TouchDragManager : Behaviour
     public const float DragThreshold = 0.1f;
 
     /// <summary>Highest item level (exclusive) a merge target may have.</summary>
-    public const int MaxMergeLevel = 30;
+    public const int MaxMergeLevel = GameConfig.TotalItem;
 
     // Screen-to-world conversion loses a little precision; a travel this close to the threshold counts as reaching it.
     private const float ThresholdTolerance = 1e-4f;
@@ -74,6 +74,7 @@ public sealed class TouchDragManager : Behaviour
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
         {
+            if (down) game.ReportRefusedPress();
             CancelGesture(game);
             return;
         }
@@ -213,7 +214,7 @@ public sealed class TouchDragManager : Behaviour
         int ax = s.GetIndexX(), ay = s.GetIndexY(), bx = t.GetIndexX(), by = t.GetIndexY();
         game.SetDisableNodeIconItem(ax, ay);
         game.SetDisableNodeIconItem(bx, by);
-        game._IsReady = false;
+        game.SetReady(false);
         grid.setNodeCompoment(ax, ay, t);
         grid.setNodeCompoment(bx, by, s);
         s.SetIndex(bx, by);
@@ -237,7 +238,7 @@ public sealed class TouchDragManager : Behaviour
             grid.setNodeCompoment(_SwapX, _SwapY, t);
         }
         var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsReady = true;
+        if (game != null) game.SetReady(true);
         ClearReferences();
     }
 
@@ -271,7 +272,7 @@ public sealed class TouchDragManager : Behaviour
         var centre = grid.GetPositionWithIndex(x, y);
         if (game._IsReady)
         {
-            game._IsReady = false;
+            game.SetReady(false);
             game.SetDisableNodeIconItem(x, y);
             _OnReturned ??= OnReturned;
             FxAnimationUtils.FxMoveNode(centre, piece.transform, _OnReturned);
@@ -288,7 +289,7 @@ public sealed class TouchDragManager : Behaviour
     private void OnReturned()
     {
         var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsReady = true;
+        if (game != null) game.SetReady(true);
         var piece = nodeComponentStart;
         if (piece != null && gridNodeManager != null) piece.SetPosition(gridNodeManager.GetPositionWithIndex(piece.GetIndexX(), piece.GetIndexY()));
         ClearReferences();

@@ -58,7 +58,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         IsEnabled = true;
         _UIUnlockManager?.EnableHud();
         var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = false;
+        if (game != null) game.DisableTouch();
     }
 
     public void DisableHud()
@@ -67,7 +67,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         IsEnabled = false;
         _UIUnlockManager?.Hide();
         var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = true;
+        if (game != null) game.EnableTouch();
     }
 
     /// <summary>Pays the unlock reward <paramref name="time"/> times through the flying coins and closes.</summary>

@@ -1,4 +1,5 @@
 using Mergefort.Engagement;
+using Mergefort.Tools;
 
 namespace Mergefort.Scenes;
 
@@ -7,8 +8,11 @@ public static class EngagementScene
 {
     public static void Build()
     {
-        MissionBuilder.Build();
-        WheelBuilder.Build();
+        var missions = MissionBuilder.Build();
+        var wheel = WheelBuilder.Build();
+        ScreenOpener.Register("missions", missions.EnableHud);
+        ScreenOpener.Register("wheel", wheel.EnableWheelLuckyManager);
+        ScreenOpener.Register("rate", static () => MessageManager.Instance?.ShowRate(true));
         var achievements = new GameObject("Achievements").AddComponent<AchivementManager>();
         achievements._AchivementDatas = GameContent.Current.AchivementDatas;
         // The live achievements start at their first level with nothing counted.

@@ -19,11 +19,11 @@ public sealed class CombatReadout : Behaviour
         var canvas = GameObject.CreateUI("Combat Readout");
         canvas.AddComponent<Canvas>().sortingOrder = 20;
         // Along the bottom, beside the delete zone, where it hides nothing of the fight.
-        var bar = PlaceholderUi.Rect("Bar", canvas.transform, new(0, 0), new(1, 0), new(0, 0), new(250, 60), new(-280, 110));
-        PlaceholderUi.Image(bar, PlaceholderArt.Get("bar"), Color.white, sliced: true, blocksPointer: false);
-        var text = PlaceholderUi.Rect("Text", bar, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-50, -20));
+        var bar = UiBuild.Rect("Bar", canvas.transform, new(0, 0), new(1, 0), new(0, 0), new(250, 60), new(-280, 110));
+        UiBuild.Image(bar, FieldArt.Get("bar"), Color.white, sliced: true, blocksPointer: false);
+        var text = UiBuild.Rect("Text", bar, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-50, -20));
         var readout = canvas.AddComponent<CombatReadout>();
-        readout.label = PlaceholderUi.Label(text, "", 40, PlaceholderPalette.Text);
+        readout.label = UiBuild.Label(text, "", 40, Palette.Text);
         readout.label.wrap = false;
         return readout;
     }
