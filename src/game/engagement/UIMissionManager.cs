@@ -27,6 +27,9 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
     /// <summary>The screen is open.</summary>
     public bool IsEnable;
 
+    /// <summary>The close button (set by the scene).</summary>
+    public Transform? _CloseButton;
+
     private readonly List<MissionItems> _Order = new();
     private MissionManager.TimeTextHandler? _OnTime;
     private bool _Built;

@@ -21,6 +21,7 @@ public sealed class UIWheelLucky : Behaviour
     public Text? _TextNumberSpin;
     public Button? spin_button;
     public Button? gem_button;
+    public Transform? close_button;
     public Transform? _TransformReward;
     public Image? _SpriteReward;
     public Transform? transform_sprite_reward;

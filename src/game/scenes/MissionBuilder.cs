@@ -38,6 +38,7 @@ public static class MissionBuilder
         view.label_daily_quest = UiBuild.Label(UiBuild.Rect("Title", ribbon, Vector2.Zero, Vector2.One, Centre, new(0, 10), new(-200, -60)), "Daily Quests", 58, HudArt.Text);
         var close = UiBuild.At("Close", panel, TopRight, new(-40, -40), new(110, 110));
         UiBuild.Button(close, EngageArt.Get("close"), view.Close);
+        view._CloseButton = close;
 
         var list = UiBuild.Rect("Quests", panel, Top, Top, Top, new(0, -150), new(RowSize.X, 7 * UIMissionManager.RowPitch));
         view._TransformViewDailyMission = list;

@@ -37,6 +37,7 @@ public static class WheelBuilder
         view._LabelWheelLucky = UiBuild.Label(UiBuild.Rect("Title", ribbon, Vector2.Zero, Vector2.One, Centre, new(0, 10), new(-200, -60)), "Spin & Win", 58, HudArt.Text);
         var close = UiBuild.At("Close", panel, TopRight, new(-40, -40), new(110, 110));
         UiBuild.Button(close, EngageArt.Get("close"), manager.InteractClose);
+        view.close_button = close;
 
         // The wheel.
         var spinGlow = UiBuild.At("Spin Glow", panel, Centre, new(0, 200), new(820, 820));
