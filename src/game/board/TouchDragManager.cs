@@ -69,7 +69,7 @@ public sealed class TouchDragManager : Behaviour
         // Every touch counts for the tutorial, also one that starts on the HUD or on an open panel.
         if (Input.PressBegan) TutorialManagerExtension.PostTapAnyWhere(this);
         if (!isAcceptTouch || gridNodeManager == null) return;
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game == null) return;
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
@@ -237,7 +237,7 @@ public sealed class TouchDragManager : Behaviour
             t.SetPosition(grid.GetPositionWithIndex(_SwapX, _SwapY));
             grid.setNodeCompoment(_SwapX, _SwapY, t);
         }
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game != null) game.SetReady(true);
         ClearReferences();
     }
@@ -251,7 +251,7 @@ public sealed class TouchDragManager : Behaviour
         game.SetDisableNodeIconItem(x, y);
         FxAnimationUtils.InstanceFxTapFlower(game.position_delete_house);
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
-        Singleton<UIGameManager>.Instance?.RefreshRandomRewardCondition();
+        Managers.Get<UIGameManager>()?.RefreshRandomRewardCondition();
     }
 
     /// <summary>Sends the start piece back to its cell: animated when the board is ready, at once otherwise.</summary>
@@ -288,7 +288,7 @@ public sealed class TouchDragManager : Behaviour
 
     private void OnReturned()
     {
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game != null) game.SetReady(true);
         var piece = nodeComponentStart;
         if (piece != null && gridNodeManager != null) piece.SetPosition(gridNodeManager.GetPositionWithIndex(piece.GetIndexX(), piece.GetIndexY()));

@@ -48,7 +48,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         if (item_level > ShopNoticeFromLevel)
         {
             PlayerData.SaveIsNeedCheckNewItem(true);
-            Singleton<UIGameManager>.Instance?.SetStateNoticeShop(true);
+            Managers.Get<UIGameManager>()?.SetStateNoticeShop(true);
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         IsEnabled = true;
         _UIUnlockManager?.EnableHud();
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game != null) game.DisableTouch();
     }
 
@@ -66,7 +66,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         IsEnabled = false;
         _UIUnlockManager?.Hide();
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game != null) game.EnableTouch();
     }
 

@@ -291,8 +291,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         PlayerData.LastLevelUnlocked = level;
         PlayerData.SaveUnlockItemLevel();
-        Singleton<UnlockManager>.Instance?.UnlockItemLevel(level);
-        Singleton<ApplicationManager>.Instance?.CheckUnlockLevelRate();
+        Managers.Get<UnlockManager>()?.UnlockItemLevel(level);
+        Managers.Get<ApplicationManager>()?.CheckUnlockLevelRate();
     }
 
     /// <summary>The death line: an enemy that touches it is destroyed and the wave is lost.</summary>
@@ -303,7 +303,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (enemy == null) return;
         var at = enemy.position;
         enemy.AlterDestroy();
-        Singleton<CameraManager>.Instance?.FxShakeCamera();
+        Managers.Get<CameraManager>()?.FxShakeCamera();
         FxAnimationUtils.InstanceFxExplodeTrap(at);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxTrapEnemyExplode);
         EnableGameOver();
@@ -320,7 +320,7 @@ public sealed class GameManager : Singleton<GameManager>
     private IEnumerator Enumerator_Animation_EndGame()
     {
         RefreshStateShooter(false);
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null)
         {
             enemies.RemoveLevel();
@@ -336,8 +336,8 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.SaveCoins();
         ActionManagerExtension.PostActionEvent(this, ActionEnums.ActionID.RefreshUICoins, null);
 
-        var hud = Singleton<UIGameManager>.Instance;
-        var app = Singleton<ApplicationManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
+        var app = Managers.Get<ApplicationManager>();
         if (hud != null && app != null)
         {
             string title = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
@@ -355,7 +355,7 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.LevelRound = GetSetbackWave(old);
         AnalyticsManager.logEvent("V2_PlayerData", "FailDefense", old.ToString(CultureInfo.InvariantCulture));
         PlayerData.SaveLevelRound();
-        Singleton<UIGameManager>.Instance?.refreshWave();
+        Managers.Get<UIGameManager>()?.refreshWave();
         yield return StartCoroutine(Enumerator_Animation_NextWave());
         Is_game_over_loading = false;
     }
@@ -366,16 +366,16 @@ public sealed class GameManager : Singleton<GameManager>
         NextWaveCount++;
         RefreshStateShooter(false);
         yield return null;
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null) enemies.IsReady = false;
 
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (hud != null)
             yield return hud.StartCoroutine(hud.EnableNewWave(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)));
         else
             yield return null;
 
-        enemies = Singleton<EnemyManager>.Instance;
+        enemies = Managers.Get<EnemyManager>();
         if (enemies != null)
         {
             enemies.ReloadLevel(PlayerData.LevelRound);

@@ -35,7 +35,7 @@ public static class PlayField
     /// </summary>
     public static void EnsureServices()
     {
-        if (Singleton<ApplicationManager>.Instance != null || GameObject.FindObjectOfType<ApplicationManager>() != null) return;
+        if (ApplicationManager.InstanceAwake() != null) return;
         var content = GameContent.Current;
         var root = new GameObject("Services");
         Persistent(root.AddComponent<ActionEventDispatcher>());

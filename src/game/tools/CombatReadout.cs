@@ -30,7 +30,7 @@ public sealed class CombatReadout : Behaviour
 
     protected override void Update()
     {
-        int enemies = Singleton<EnemyManager>.Instance?.IEnemy.Count ?? 0;
+        int enemies = Managers.Get<EnemyManager>()?.IEnemy.Count ?? 0;
         if (label == null) return;
         if (_wave == PlayerData.LevelRound && _best == PlayerData.HighLevelRound && _enemies == enemies &&
             _coinUnit == PlayerData.CoinUnit && Math.Truncate(_coins) == Math.Truncate(PlayerData.Coins)) return;
@@ -39,7 +39,7 @@ public sealed class CombatReadout : Behaviour
         _enemies = enemies;
         _coins = PlayerData.Coins;
         _coinUnit = PlayerData.CoinUnit;
-        var coins = Singleton<ApplicationManager>.Instance?.AppendFromCashUnit(_coins, _coinUnit) ?? "";
+        var coins = Managers.Get<ApplicationManager>()?.AppendFromCashUnit(_coins, _coinUnit) ?? "";
         label.text = string.Format(CultureInfo.InvariantCulture, "WAVE {0}  BEST {1}  {2}  ENEMIES {3}", _wave, _best, coins, _enemies);
     }
 }

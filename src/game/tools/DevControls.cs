@@ -13,9 +13,9 @@ public sealed class DevControls : Behaviour
         var canvas = GameObject.CreateUI("Dev Controls");
         canvas.AddComponent<Canvas>().sortingOrder = 60;
         var controls = canvas.AddComponent<DevControls>();
-        Button(canvas.transform, "+1B coins", 0, () => Singleton<ApplicationManager>.Instance?.AddGold(GoldStep, GoldStepUnit));
-        Button(canvas.transform, "Log 1,234,567", 1, () => Singleton<ApplicationManager>.Instance?.DebugToString(1234567));
-        Button(canvas.transform, "Clear save", 2, () => Singleton<ApplicationManager>.Instance?.ClearPlayerData());
+        Button(canvas.transform, "+1B coins", 0, () => Managers.Get<ApplicationManager>()?.AddGold(GoldStep, GoldStepUnit));
+        Button(canvas.transform, "Log 1,234,567", 1, () => Managers.Get<ApplicationManager>()?.DebugToString(1234567));
+        Button(canvas.transform, "Clear save", 2, () => Managers.Get<ApplicationManager>()?.ClearPlayerData());
         return controls;
     }
 
