@@ -155,7 +155,7 @@ public sealed class MessageManager : Singleton<MessageManager>
 
     private IEnumerator Enumerator_CheckShowRate()
     {
-        _NoDialog ??= () => !(ApplicationManager.Instance?.IsDialogEnable ?? false);
+        _NoDialog ??= () => !(Managers.Get<ApplicationManager>()?.IsDialogEnable ?? false);
         while (!_NoDialog()) yield return null;
         _UiMessageManager?.EnableRateHud();
         _IsCheckEnableRate = false;

@@ -92,7 +92,7 @@ public sealed class MissionItems : Behaviour
                 IsCompletedMission = true;
                 this.PostActionEvent(ActionEnums.ActionID.RefreshUICompleteMission);
                 Singleton<MessageManager>.InstanceAwake()?.ShowNotice(ApplicationLanguage.Text_completed_mission, _MissionIcon?.sprite);
-                Singleton<UIMissionManager>.Instance?.MoveToTop(this);
+                Managers.Get<UIMissionManager>()?.MoveToTop(this);
             }
         }
         else
@@ -118,7 +118,7 @@ public sealed class MissionItems : Behaviour
             return;
         }
         this.PlayAudioSound(AudioEnums.SoundId.ClaimReward);
-        Singleton<MissionManager>.Instance?.OnGetReward(_MissionId);
+        Managers.Get<MissionManager>()?.OnGetReward(_MissionId);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICompleteMission);
     }
 }

@@ -267,17 +267,17 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>Seconds of the multiplied coin reward (at most 120 in all), with its HUD marker.</summary>
     public static void PayMultiRewardCoins(int seconds)
     {
-        var actions = Singleton<GameActionManager>.Instance;
+        var actions = Managers.Get<GameActionManager>();
         if (actions == null) return;
         actions.SetMultiRewardCoins(seconds);
-        Singleton<UIGameManager>.Instance?.SetStateFxXCoins(PlayerData.TotalTimeMultiRewardCoins > 0);
+        Managers.Get<UIGameManager>()?.SetStateFxXCoins(PlayerData.TotalTimeMultiRewardCoins > 0);
     }
 
     /// <summary>Diamonds that fly to the HUD's counter in the play scene, or are credited at once elsewhere.</summary>
     public static void PayDiamonds(int diamonds)
     {
-        var hud = Singleton<UIGameManager>.Instance;
-        if (Singleton<GameActionManager>.Instance != null && hud != null)
+        var hud = Managers.Get<UIGameManager>();
+        if (Managers.Get<GameActionManager>() != null && hud != null)
         {
             FxAnimationUtils.InstanceFxDiamonds(Vector.Vector3Zero, hud.GetPositionHubDiamonds(), diamonds);
             return;

@@ -29,7 +29,7 @@ public sealed class UIMessageManager : Behaviour
     {
     }
 
-    private MessageManager? Manager => _MessageManager ?? MessageManager.Instance;
+    private MessageManager? Manager => _MessageManager ?? Managers.Get<MessageManager>();
 
     /// <summary>Shows the banner panel, popping it in from nothing.</summary>
     public void EnableMessageHud() => Show(_TransformMessageHud, true);

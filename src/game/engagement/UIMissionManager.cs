@@ -62,7 +62,7 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
             var bus = ActionEventDispatcher.Instance;
             bus?.RemoveEvent(ActionEnums.ActionID.RefreshLayoutMission, HandleRefreshLayoutMission);
             bus?.RemoveEvent(ActionEnums.ActionID.UpdateMissionValue, HandleUpdateMissionValue!);
-            if (_OnTime != null && MissionManager.Instance != null) MissionManager.Instance.OnUpdateTime -= _OnTime;
+            if (_OnTime != null && MissionManager.Instance is { } missions) missions.OnUpdateTime -= _OnTime;
         }
         base.OnDestroy();
     }
@@ -73,7 +73,7 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
     public void InitDailyMission()
     {
         _QuantityDailyQuest = 0;
-        var missions = MissionManager.Instance;
+        var missions = Managers.Get<MissionManager>();
         if (missions == null) return;
         var quests = missions.DailyQuest;
         while (_DailyMissionItems.Count < quests.Length)
@@ -133,7 +133,7 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
             if (_OutOfDailyQuest != null) _OutOfDailyQuest.gameObject.SetActive(true);
             if (_TextTimeDailyReset != null) _TextTimeDailyReset.gameObject.SetActive(true);
             IsEnableNoticeOutOfDailyQuest = true;
-            var missions = MissionManager.Instance;
+            var missions = Managers.Get<MissionManager>();
             if (missions != null)
             {
                 missions.RefreshTime(true);
@@ -157,7 +157,7 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
     private void OnUpdateMissionValue(object? param)
     {
         if (param is not MissionEnums.MissionId id) return;
-        var missions = MissionManager.Instance;
+        var missions = Managers.Get<MissionManager>();
         if (missions == null) return;
         foreach (var row in _DailyMissionItems)
         {
@@ -181,9 +181,9 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
             _TransformHub.localScale = new Vector3(0.85f, 0.85f, 1f);
             Tweens.Scale(_TransformHub, 1f, Durations.DurationScale).SetEase(Ease.OutBack);
         }
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         RefreshLanguage();
-        var missions = MissionManager.Instance;
+        var missions = Managers.Get<MissionManager>();
         if (missions != null)
         {
             if (_OnTime != null)
@@ -207,16 +207,16 @@ public sealed class UIMissionManager : Singleton<UIMissionManager>, IDialog
         if (!IsEnable) return;
         IsEnable = false;
         _TransformHub?.gameObject.SetActive(false);
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-        if (_OnTime != null && MissionManager.Instance != null) MissionManager.Instance.OnUpdateTime -= _OnTime;
+        if (_OnTime != null && Managers.Get<MissionManager>() is { } missions) missions.OnUpdateTime -= _OnTime;
     }
 
     public void RefreshLanguage()
     {
         if (_OutOfDailyQuest != null) _OutOfDailyQuest.text = ApplicationLanguage.Text_daily_quest_will_back;
         if (label_daily_quest != null) label_daily_quest.text = ApplicationLanguage.Text_label_daily_quest;
-        var missions = MissionManager.Instance;
+        var missions = Managers.Get<MissionManager>();
         if (missions == null) return;
         foreach (var row in _DailyMissionItems)
         {

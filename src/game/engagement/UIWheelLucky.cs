@@ -49,7 +49,7 @@ public sealed class UIWheelLucky : Behaviour
     private Coroutine? _RewardHandle;
     private static readonly WaitForSeconds Wait035 = new(0.35f), Wait02 = new(0.2f), Wait1 = new(1f);
 
-    private WheelLuckyManager? Manager => _WheelLuckyManager ?? WheelLuckyManager.Instance;
+    private WheelLuckyManager? Manager => _WheelLuckyManager ?? Managers.Get<WheelLuckyManager>();
 
     protected override void Awake()
     {

@@ -75,7 +75,7 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiWheelLucky?.EnableHud();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         RefreshTime();
         IsEnable = true;
     }
@@ -88,7 +88,7 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
         if (IsBusy) return;
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiWheelLucky?.Close();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         IsEnable = false;
     }
 
@@ -306,7 +306,7 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
             PlayerData.SaveLastTimeSpinLucky();
             w = period;
         }
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (hud != null)
         {
             if (PlayerData._LastNumberTurnSpin < 1) hud.DisableLuckyWheel();

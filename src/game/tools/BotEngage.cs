@@ -24,16 +24,16 @@ internal sealed class BotEngage
     /// <summary>True when it pressed something (or waits on an open screen) this frame.</summary>
     public bool Decide(GameBot bot, UIGameManager hud)
     {
-        var messages = MessageManager.Instance?._UiMessageManager;
+        var messages = Managers.Get<MessageManager>()?._UiMessageManager;
         if (messages is { IsRateShown: true, label_rate_later: { transform.parent: { } later } }) return bot.PressUi(later);
 
-        var wheel = WheelLuckyManager.Instance;
+        var wheel = Managers.Get<WheelLuckyManager>();
         if (wheel is { IsEnable: true } && wheel._UiWheelLucky is { } view) return Wheel(bot, wheel, view);
 
-        var missions = UIMissionManager.Instance;
+        var missions = Managers.Get<UIMissionManager>();
         if (missions is { IsEnable: true }) return Missions(bot, missions);
 
-        if (Time.time < _nextVisit || !hud._IsInteractReady || (ApplicationManager.Instance?.IsDialogEnable ?? false)) return false;
+        if (Time.time < _nextVisit || !hud._IsInteractReady || (Managers.Get<ApplicationManager>()?.IsDialogEnable ?? false)) return false;
         _nextVisit = Time.time + VisitPause;
         if (hud.icon_new_mission is { activeSelf: true } && hud.transform_icon_mission is { } missionButton && PlayerData.Level >= GameConfig.UnlockMissionLevel)
             return bot.PressUi(missionButton);
