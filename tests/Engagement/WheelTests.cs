@@ -95,33 +95,54 @@ public sealed class WheelTests
         Assert.Equal(1, Wheel.SpinCount);
     }
 
+    private static void Videos(bool available) => Mergefort.Services.AdsManager.Instance!.ApplySettings(new Mergefort.Content.AdSettings
+    {
+        Primary = new VideoNetworkSettings { Available = available, LoadDelay = 0.1f, Duration = 1f },
+        Secondary = new VideoNetworkSettings { Available = false },
+    });
+
     [Fact]
-    public void The_free_spins_go_first_then_a_video_is_asked_for_and_a_watched_video_grants_the_next_spin()
+    public void The_free_spins_go_first_then_a_watched_video_grants_the_next_spin()
     {
         using var host = Open();
+        Videos(true);
         for (int i = 0; i < 3; i++)
         {
             Press(host, View.spin_button);
             Collect(host);
         }
         Assert.Equal(0, PlayerData._LastNumberFreeTurnSpinDaily);
-        Assert.Equal(3, PlayerData._LastNumberTurnSpin);
+        Assert.Equal(3, PlayerData._LastNumberTurnSpin); // the free spins leave the turns alone
         Assert.Equal(ApplicationLanguage.Text_label_watch_to_spin, View._LabelFree!.text);
-        host.RunSeconds(1.2f);
-        Press(host, View.spin_button);
-        Assert.False(Wheel.IsBusy); // no video in this build: the no-ads alert
-        Assert.Equal(ApplicationLanguage.Text_description_no_more_ads, Banner());
-        Assert.Equal(3, Wheel.SpinCount);
 
-        Wheel.OnWatchAdsCompleted();
+        // The fourth press shows a video; the wheel stays still until it is pressed again.
+        Assert.True(host.RunUntil(() => Wheel.IsRewardVideoAvailable(), 3f));
+        Press(host, View.spin_button);
+        Assert.False(Wheel.IsBusy);
+        Assert.True(host.RunUntil(() => PlayerData.IsWatchAdsForSpin, 5f));
         Assert.Equal(ApplicationLanguage.Text_label_let_spin, View._LabelFree.text);
         Assert.Equal(1, PlayerPrefs.GetInt(PlayerData.KeyWatchForSpin));
+        host.RunSeconds(0.2f);
         Press(host, View.spin_button);
         Assert.True(Wheel.IsBusy);
         Assert.Equal(2, PlayerData._LastNumberTurnSpin); // a turn is used and the refill period starts
         Assert.InRange(Wheel._TimeForWaiting, GameConfig.NextTimeWaitingForSpin - 1, GameConfig.NextTimeWaitingForSpin);
         Collect(host);
         Assert.False(PlayerData.IsWatchAdsForSpin);
+        Assert.Equal(4, Wheel.SpinCount);
+    }
+
+    [Fact]
+    public void Without_a_video_the_spin_after_the_free_ones_says_so_and_asks_for_one()
+    {
+        using var host = Open();
+        Videos(false);
+        PlayerData._LastNumberFreeTurnSpinDaily = 0;
+        Press(host, View.spin_button);
+        Assert.False(Wheel.IsBusy);
+        Assert.Equal(ApplicationLanguage.Text_description_no_more_ads, Banner());
+        Assert.Equal(3, PlayerData._LastNumberTurnSpin);
+        Assert.Equal(0, Wheel.SpinCount);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Mergefort.Board;
+using Mergefort.Economy;
 using Mergefort.Foundation;
 using Mergefort.Framework;
 using Mergefort.Presentation;
@@ -270,7 +271,9 @@ public sealed class MissionManager : Singleton<MissionManager>
         var actions = Managers.Get<GameActionManager>();
         if (actions == null) return;
         actions.SetMultiRewardCoins(seconds);
-        Managers.Get<UIGameManager>()?.SetStateFxXCoins(PlayerData.TotalTimeMultiRewardCoins > 0);
+        var moreCash = MoreCashManager.Instance;
+        if (moreCash != null) moreCash.RefreshMultiRewardCoins();
+        else Managers.Get<UIGameManager>()?.SetStateFxXCoins(PlayerData.TotalTimeMultiRewardCoins > 0);
     }
 
     /// <summary>Diamonds that fly to the HUD's counter in the play scene, or are credited at once elsewhere.</summary>
@@ -288,10 +291,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     }
 
     /// <summary>Seconds of speed-up, at most 480 in all, through the speed-up manager when the scene has one.</summary>
-    public static void PaySpeedUp(int seconds)
-    {
-        LogGame.Log($"[Mission Manager] No speed-up manager in this scene: {seconds} s of speed-up are not given.");
-    }
+    public static void PaySpeedUp(int seconds) => Managers.Get<SpeedUpManager>()?.AddSpeedUP(seconds);
 
     // ---- Queries -------------------------------------------------------------------------------------
 

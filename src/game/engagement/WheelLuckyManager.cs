@@ -138,17 +138,11 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
         _UiWheelLucky?.RefreshLanguageSpin();
     }
 
-    // The reward videos of the ad services. No sponsor break is offered in this build, so the spin
-    // after the free ones asks the player to come back later.
-    private bool IsVideoReady() => false;
+    private bool IsVideoReady() => this.IsRewardVideoAvailable();
 
-    private void ShowVideo(Action onCompleted)
-    {
-    }
+    private void ShowVideo(Action onCompleted) => this.ExecuteRewardAds(onCompleted, null);
 
-    private void LoadVideo()
-    {
-    }
+    private void LoadVideo() => this.RefreshRewardVideo();
 
     /// <summary>The diamond button: 2 diamonds buy the spin's payment (the rights are used as by the spin button).</summary>
     public void DoSpinLuckyGem()

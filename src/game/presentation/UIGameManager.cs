@@ -415,6 +415,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void OpenSpeedUp()
     {
         if (!Control()) return;
+        Singleton<SpeedUpManager>.Instance?.EnableHud();
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
     }
 
@@ -434,7 +435,11 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (Control(GameConfig.UnlockMissionLevel)) UIMissionManager.Instance?.EnableHud();
     }
 
-    public void InteractMoreCash() => Control();
+    public void InteractMoreCash()
+    {
+        if (!Control()) return;
+        Singleton<MoreCashManager>.Instance?.EnableHud();
+    }
 
     public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
 

@@ -67,7 +67,9 @@ public static class BoardScene
 
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        BoostBuilder.Build(hud);
+        OfflineBuilder.Build();
         PopupBuilder.Build();
         EngagementScene.Build();
         TutorialBuilder.Build();

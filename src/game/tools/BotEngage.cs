@@ -27,6 +27,9 @@ internal sealed class BotEngage
         var messages = Managers.Get<MessageManager>()?._UiMessageManager;
         if (messages is { IsRateShown: true, label_rate_later: { transform.parent: { } later } }) return bot.PressUi(later);
 
+        // A video plays to its end; a press now could close it.
+        if (Services.AdsManager.Instance?.rewardedAd is { IsShowing: true }) return true;
+
         var wheel = Managers.Get<WheelLuckyManager>();
         if (wheel is { IsEnable: true } && wheel._UiWheelLucky is { } view) return Wheel(bot, wheel, view);
 
@@ -37,13 +40,14 @@ internal sealed class BotEngage
         _nextVisit = Time.time + VisitPause;
         if (hud.icon_new_mission is { activeSelf: true } && hud.transform_icon_mission is { } missionButton && PlayerData.Level >= GameConfig.UnlockMissionLevel)
             return bot.PressUi(missionButton);
-        if (wheel != null && WantsSpin() && PlayerData.Level >= GameConfig.UnlockLuckyWheelLevel && hud.transform_board_lucky_wheel is { } board && board.gameObject.activeInHierarchy)
+        if (wheel != null && WantsSpin(wheel) && PlayerData.Level >= GameConfig.UnlockLuckyWheelLevel && hud.transform_board_lucky_wheel is { } board && board.gameObject.activeInHierarchy)
             return bot.PressUi(board.Find("Button") ?? board);
         return false;
     }
 
-    private static bool WantsSpin() =>
-        PlayerData._LastNumberTurnSpin > 0 && (PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin || PlayerData.Diamonds >= DiamondReserve + GameConfig.DiamondsForSpin);
+    private static bool WantsSpin(WheelLuckyManager wheel) =>
+        PlayerData._LastNumberTurnSpin > 0 && (PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin
+            || wheel.IsRewardVideoAvailable() || PlayerData.Diamonds >= DiamondReserve + GameConfig.DiamondsForSpin);
 
     private static bool Wheel(GameBot bot, WheelLuckyManager wheel, UIWheelLucky view)
     {
@@ -53,11 +57,14 @@ internal sealed class BotEngage
             return wheel.IsReadyToGetReward && view._TransformReward != null && bot.PressUi(view._TransformReward);
         }
         if (wheel.IsBusy) return true;
-        if (WantsSpin())
+        if (WantsSpin(wheel))
         {
-            bool free = PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin;
-            var button = free ? view.spin_button : view.gem_button;
-            if (button != null) return bot.PressUi(button.transform);
+            // Free spins first, then a spin after a video; diamonds only when the video will not come.
+            bool diamonds = PlayerData._LastNumberFreeTurnSpinDaily < 1 && !PlayerData.IsWatchAdsForSpin && !wheel.IsRewardVideoAvailable()
+                && PlayerData.Diamonds >= DiamondReserve + GameConfig.DiamondsForSpin;
+            var button = diamonds ? view.gem_button : view.spin_button;
+            if (button != null && (diamonds || PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin || wheel.IsRewardVideoAvailable()))
+                return bot.PressUi(button.transform);
         }
         return view.close_button != null && bot.PressUi(view.close_button);
     }
