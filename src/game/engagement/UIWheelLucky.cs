@@ -42,7 +42,7 @@ public sealed class UIWheelLucky : Behaviour
     public float _MinSpeedRotation = 0.6f;
 
     /// <summary>Degrees before the target over which the wheel slows down.</summary>
-    public float _EaseOutDegrees = 540f;
+    public float _EaseOutDegrees = 720f;
 
     private readonly char[] _TimeChars = new char[16];
     private readonly char[] _SpinChars = new char[8];

@@ -19,7 +19,7 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
     public WheelLuckyData _WheelLuckyData = new();
 
     /// <summary>Degrees per frame at the start of a spin.</summary>
-    public float _SpeedRotation = 24f;
+    public float _SpeedRotation = 16f;
 
     /// <summary>Full turns before the wheel stops.</summary>
     public int _MaxRoundRotation = 5;

@@ -47,6 +47,8 @@ public static class WheelBuilder
         var wheel = UiBuild.At("Wheel", panel, Centre, new(0, 200), new(660, 660));
         UiBuild.Image(wheel, EngageArt.Get("wheel-disc"), Color.white, blocksPointer: false);
         view._TransformLuckyWheel = wheel;
+        // At rest the pointer stands in the middle of the first slice.
+        wheel.localRotation = 180f / EngageArt.WheelSlices;
         int slices = EngageArt.WheelSlices;
         view._ImageIcons = new Image?[slices];
         view._TextRenderer = new Text?[slices];

@@ -9,12 +9,13 @@ namespace Mergefort.Tools;
 /// The scripted player's visits to the quests, the lucky wheel and the rating prompt, all through the
 /// buttons a player presses: it answers the rating prompt with "Later", opens the mission screen when
 /// the HUD's mark says a quest waits and claims every complete row, and opens the wheel while a free
-/// spin is left (or it has diamonds to spare), spins, waits for the reward and taps it.
+/// spin is left (or it has diamonds to spare), spins, waits for the reward and taps it. It never
+/// presses during a video.
 /// </summary>
 internal sealed class BotEngage
 {
     /// <summary>Game seconds between two looks at the HUD's quest and wheel buttons.</summary>
-    public const float VisitPause = 5f;
+    public const float VisitPause = 20f;
 
     /// <summary>Diamonds the player keeps before paying for a spin.</summary>
     public const int DiamondReserve = 20;
@@ -40,14 +41,16 @@ internal sealed class BotEngage
         _nextVisit = Time.time + VisitPause;
         if (hud.icon_new_mission is { activeSelf: true } && hud.transform_icon_mission is { } missionButton && PlayerData.Level >= GameConfig.UnlockMissionLevel)
             return bot.PressUi(missionButton);
-        if (wheel != null && WantsSpin(wheel) && PlayerData.Level >= GameConfig.UnlockLuckyWheelLevel && hud.transform_board_lucky_wheel is { } board && board.gameObject.activeInHierarchy)
+        if (wheel != null && WantsSpin() && PlayerData.Level >= GameConfig.UnlockLuckyWheelLevel && hud.transform_board_lucky_wheel is { } board && board.gameObject.activeInHierarchy)
             return bot.PressUi(board.Find("Button") ?? board);
         return false;
     }
 
-    private static bool WantsSpin(WheelLuckyManager wheel) =>
+    // Videos hold the game clock while they play, so the player spins with its free spins and its
+    // spare diamonds only.
+    private static bool WantsSpin() =>
         PlayerData._LastNumberTurnSpin > 0 && (PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin
-            || wheel.IsRewardVideoAvailable() || PlayerData.Diamonds >= DiamondReserve + GameConfig.DiamondsForSpin);
+            || PlayerData.Diamonds >= DiamondReserve + GameConfig.DiamondsForSpin);
 
     private static bool Wheel(GameBot bot, WheelLuckyManager wheel, UIWheelLucky view)
     {
@@ -57,14 +60,11 @@ internal sealed class BotEngage
             return wheel.IsReadyToGetReward && view._TransformReward != null && bot.PressUi(view._TransformReward);
         }
         if (wheel.IsBusy) return true;
-        if (WantsSpin(wheel))
+        if (WantsSpin())
         {
-            // Free spins first, then a spin after a video; diamonds only when the video will not come.
-            bool diamonds = PlayerData._LastNumberFreeTurnSpinDaily < 1 && !PlayerData.IsWatchAdsForSpin && !wheel.IsRewardVideoAvailable()
-                && PlayerData.Diamonds >= DiamondReserve + GameConfig.DiamondsForSpin;
-            var button = diamonds ? view.gem_button : view.spin_button;
-            if (button != null && (diamonds || PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin || wheel.IsRewardVideoAvailable()))
-                return bot.PressUi(button.transform);
+            bool free = PlayerData._LastNumberFreeTurnSpinDaily > 0 || PlayerData.IsWatchAdsForSpin;
+            var button = free ? view.spin_button : view.gem_button;
+            if (button != null) return bot.PressUi(button.transform);
         }
         return view.close_button != null && bot.PressUi(view.close_button);
     }

@@ -156,7 +156,7 @@ public static class EngageArt
         c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 42), GoldDark);
         c.Fill(Shape.Circle(ctr.X, ctr.Y, 42), Brush.Radial(new(ctr.X - 14, ctr.Y - 16), 60, Color.FromHex("#fff3a8"), Gold, GoldDark));
         c.Stroke(Shape.Circle(ctr.X, ctr.Y, 32), 4, GoldDark.WithAlpha(0.7f));
-        StrokeGlyphs.Draw(c, "x5", 48, 49, 34, 7, Color.white, Ink.WithAlpha(0.7f));
+        StrokeGlyphs.Draw(c, "x5", 48, 48, 26, 5, Color.white, GoldDark);
     }
 
     private static void DrawDiamond(PixelCanvas c)
