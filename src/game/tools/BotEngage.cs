@@ -22,12 +22,16 @@ internal sealed class BotEngage
 
     private float _nextVisit = VisitPause;
 
+    /// <summary>The rating prompt lies over everything, popups included: "Later" first.</summary>
+    public static bool AnswerRate(GameBot bot)
+    {
+        var messages = Managers.Get<MessageManager>()?._UiMessageManager;
+        return messages is { IsRateShown: true, label_rate_later: { transform.parent: { } later } } && bot.PressUi(later);
+    }
+
     /// <summary>True when it pressed something (or waits on an open screen) this frame.</summary>
     public bool Decide(GameBot bot, UIGameManager hud)
     {
-        var messages = Managers.Get<MessageManager>()?._UiMessageManager;
-        if (messages is { IsRateShown: true, label_rate_later: { transform.parent: { } later } }) return bot.PressUi(later);
-
         // A video plays to its end; a press now could close it.
         if (Services.AdsManager.Instance?.rewardedAd is { IsShowing: true }) return true;
 

@@ -95,6 +95,8 @@ public sealed class GameBot
         var hud = UIGameManager.Instance;
         if (game == null || grid == null || hud == null || grid.gridNode == null || Camera.main == null) return false;
 
+        if (BotEngage.AnswerRate(this)) return true;
+
         // The popups first: their plain reward.
         var levelUp = LevelPlayerManager.Instance;
         if (levelUp != null && levelUp.IsEnabled && levelUp.transform_button_close != null)
