@@ -15,16 +15,7 @@ internal static class EngageGame
         store ??= new MemoryPreferenceStore();
         store.Set(PlayerData.KeyLevel, PrefValue.Of(level));
         BoardGame.MarkTutorialDone(store);
-        var host = new HeadlessHost(new HeadlessOptions
-        {
-            Store = store,
-            Clock = clock ?? new ManualClock(Christmas),
-            Seed = seed,
-            Install = GameBootstrap.Install,
-            FirstScene = BoardGame.PlayScene,
-        });
-        LogGame.ConsoleEnabled = false;
-        host.Boot();
+        var host = Mergefort.Fixtures.Hosts.Game(BoardGame.PlayScene, store, seed, clock ?? new ManualClock(Christmas));
         host.RunFrames(3);
         BoardGame.Quiet();
         // The tutorial's idle hints would take board presses meanwhile.
