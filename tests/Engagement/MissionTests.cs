@@ -48,6 +48,7 @@ public sealed class MissionTests
         Assert.Equal("0/30", Row(Merge)._ValueMission!.text);
         Assert.False(hud.icon_new_mission.activeSelf);
         Assert.Equal(1, m.ClaimCount);
+        Assert.Contains(host.Recording!.Played(), p => p.Clip == "ClaimReward");
 
         // An incomplete row says so and pays nothing.
         host.Click(Row(Merge)._ClaimButton!.gameObject);

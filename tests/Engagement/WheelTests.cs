@@ -71,6 +71,7 @@ public sealed class WheelTests
         float start = wheel.localRotation;
         Press(host, View.spin_button);
         Assert.True(Wheel.IsBusy);
+        Assert.Contains(host.Recording!.Played(), p => p.Clip == "ClickSpin");
         var drawn = Wheel._RewardId;
         int index = Wheel._WheelLuckyData.GetIndexReward(drawn);
         var steps = new List<float>();

@@ -13,6 +13,9 @@ public static class EngagementScene
         ScreenOpener.Register("missions", missions.EnableHud);
         ScreenOpener.Register("wheel", wheel.EnableWheelLuckyManager);
         ScreenOpener.Register("rate", static () => MessageManager.Instance?.ShowRate(true));
+        var sounds = new GameObject("Engagement Sounds").AddComponent<SoundRegister>();
+        sounds.soundItems = EngageSounds.All;
+        sounds.IsAutomaticClear = true;
         var achievements = new GameObject("Achievements").AddComponent<AchivementManager>();
         achievements._AchivementDatas = GameContent.Current.AchivementDatas;
         // The live achievements start at their first level with nothing counted.
