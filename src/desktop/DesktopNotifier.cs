@@ -24,12 +24,19 @@ public sealed class DesktopNotifier : INotificationService, IDisposable
     private DBusConnection? _connection;
     private bool? _available;
     private bool _disposed;
+    private readonly Task _probe;
 
     /// <param name="address">The session bus address (by default the one of the desktop session).</param>
     public DesktopNotifier(Func<string?>? address = null, TimeSpan? connectTimeout = null)
     {
         _address = address ?? (() => DBusAddress.Session);
         _connectTimeout = connectTimeout ?? TimeSpan.FromSeconds(2);
+        // The bus is looked for at once, off the game's thread, so going to the background never waits for it.
+        _probe = Task.Run(() =>
+        {
+            bool ok = Connect();
+            lock (_gate) _available = ok;
+        });
     }
 
     /// <summary>Lines for the game's log, written by the timers' threads; the game drains them on its own thread.</summary>
@@ -42,11 +49,8 @@ public sealed class DesktopNotifier : INotificationService, IDisposable
     {
         get
         {
-            lock (_gate)
-            {
-                if (_available == null) _available = Connect();
-                return _available.Value;
-            }
+            if (!_probe.IsCompleted) _probe.Wait(3 * _connectTimeout);
+            lock (_gate) return _available ?? false;
         }
     }
 
@@ -94,6 +98,12 @@ public sealed class DesktopNotifier : INotificationService, IDisposable
                 return false;
             }
             var connection = new DBusConnection(address);
+            lock (_gate)
+                if (_disposed)
+                {
+                    connection.Dispose();
+                    return false;
+                }
             if (!connection.ConnectAsync().AsTask().Wait(_connectTimeout))
             {
                 connection.Dispose();
@@ -114,7 +124,15 @@ public sealed class DesktopNotifier : INotificationService, IDisposable
                 _lines.Enqueue("[Local-Notification] No notification service on the session bus: desktop reminders are off.");
                 return false;
             }
-            _connection = connection;
+            lock (_gate)
+            {
+                if (_disposed)
+                {
+                    connection.Dispose();
+                    return false;
+                }
+                _connection = connection;
+            }
             return true;
         }
         catch (Exception e) when (e is AggregateException or DBusExceptionBase or IOException or InvalidOperationException or ArgumentException)
