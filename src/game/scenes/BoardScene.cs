@@ -26,6 +26,7 @@ public static class BoardScene
         if (BoardArt.Atlas.TryGet(name, out var s)) return s;
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
+        if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
 
@@ -70,6 +71,7 @@ public static class BoardScene
         BoostBuilder.Build(hud);
         OfflineBuilder.Build();
         PopupBuilder.Build();
+        EngagementScene.Build();
         TutorialBuilder.Build();
     }
 
