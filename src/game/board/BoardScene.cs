@@ -69,9 +69,10 @@ public static class BoardScene
 
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
         PopupBuilder.Build();
         TutorialBuilder.Build();
+        Scenes.UILeaderboardLayout.Build(hud.transform);
     }
 
     private static GameObject World(string name, Sprite sprite, Vector3 position, int order, Vector2? size)

@@ -64,6 +64,8 @@ public static class PlayField
         var clips = sound.AddComponent<SoundRegister>();
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
+        root.AddComponent<Services.OnlineDispatcher>();
+        Persistent(root.AddComponent<Services.LoginManager>());
         LoadingScreen.Build(root.transform);
         GameObject.DontDestroyOnLoad(root);
     }
