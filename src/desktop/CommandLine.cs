@@ -30,6 +30,9 @@ public sealed record CommandLine
                               items in the top row and takes the plain reward of every popup
                               (in the window or with --headless)
           --summary FILE      write one JSON object describing the end of the run to FILE at exit
+          --server URL        use the leaderboard server at URL for this run (e.g. http://127.0.0.1:5080)
+          --open NAME         open a screen at start: leaderboard, login or leaderboard-test
+          --verbose           echo every log line to the terminal (errors always go to standard error)
           --help              print this text
         """;
 
@@ -44,6 +47,9 @@ public sealed record CommandLine
     public double? Seconds { get; init; }
     public bool Bot { get; init; }
     public string? Summary { get; init; }
+    public string? Server { get; init; }
+    public string? Open { get; init; }
+    public bool Verbose { get; init; }
 
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
@@ -70,8 +76,8 @@ public sealed record CommandLine
                 value = arg[(eq + 1)..];
                 inline = true;
             }
-            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
-            bool isSwitch = name is "--bot" or "--help" or "-h" or "--headless" or "--fps";
+            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons" or "--server" or "--open";
+            bool isSwitch = name is "--bot" or "--help" or "-h" or "--headless" or "--fps" or "--verbose";
             if (!takesValue && !isSwitch)
             {
                 error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
@@ -106,6 +112,17 @@ public sealed record CommandLine
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
+                    break;
+                case "--server":
+                    if (!Services.OnlineSettings.TryNormalise(value, out var server)) { error = $"Option '--server' needs a web address such as http://127.0.0.1:5080, not '{value}'."; return false; }
+                    o = o with { Server = server };
+                    break;
+                case "--open":
+                    if (!Tools.ScreenOpeners.IsKnown(value)) { error = $"Option '--open' knows {string.Join(", ", Tools.ScreenOpeners.Names)}, not '{value}'."; return false; }
+                    o = o with { Open = value.ToLowerInvariant() };
                     break;
                 case "--fps":
                     o = o with { MeasureFps = true };
@@ -155,6 +172,7 @@ public sealed record CommandLine
         if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
         if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
+        if (o.Open != null && o.IsCombat) { error = "Option '--open' opens a screen of the game; it does not go with '--scene combat'."; return false; }
         if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
         options = o;
         return true;

@@ -26,10 +26,9 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
     };
 
-    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, Func<bool> stopRequested)
     {
-        log.Attach();
-        Application.persistentDataPath = dataDir;
+        RunSetup.Apply(options, dataDir);
         var savePath = Path.Combine(dataDir, "save.db");
         IPreferenceStore store;
         if (options.IsCombat)
@@ -77,6 +76,7 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
+            RunSetup.AfterBoot(options);
             var bot = options.Bot ? new Services.GameBot() : null;
 
             var letterbox = default(Letterbox);
@@ -132,6 +132,7 @@ public static class DesktopWindow
                     Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
                 }
                 foreach (var (code, key) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
+                Input.SetTypedText(TypedText());
 
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
@@ -139,7 +140,7 @@ public static class DesktopWindow
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
-                log.Flush();
+                Services.LogGame.Flush();
                 frames++;
                 if (options.MeasureFps)
                 {
@@ -157,6 +158,11 @@ public static class DesktopWindow
                 ReportFps(emptyTimes, gameTimes, letterbox, perFrame);
             }
         }
+        catch (Exception e) when (e is not Foundation.ContentException)
+        {
+            Services.CrashReporter.WriteReport(e);
+            throw;
+        }
         finally
         {
             try
@@ -172,10 +178,23 @@ public static class DesktopWindow
                 fonts?.Dispose();
                 if (target.Id != 0) Raylib.UnloadRenderTexture(target);
                 Raylib.CloseWindow();
-                log.Flush();
+                Services.LogGame.Flush();
             }
         }
         return exit;
+    }
+
+    private static readonly System.Text.StringBuilder Typed = new();
+
+    /// <summary>The characters typed since the last frame ("" without allocating when none).</summary>
+    private static string TypedText()
+    {
+        int c = Raylib.GetCharPressed();
+        if (c == 0) return "";
+        Typed.Clear();
+        for (; c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(c));
+        return Typed.ToString();
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>

@@ -66,6 +66,8 @@ public static class PlayField
         clips.musicItems = GameSounds.Music;
         root.AddComponent<Services.OnlineDispatcher>();
         Persistent(root.AddComponent<Services.LoginManager>());
+        Persistent(root.AddComponent<Services.RemoteManager>());
+        root.AddComponent<Services.TobrekManager>();
         LoadingScreen.Build(root.transform);
         GameObject.DontDestroyOnLoad(root);
     }
