@@ -11,7 +11,8 @@ namespace Mergefort.Scenes;
 /// </summary>
 public static class UILeaderboardLayout
 {
-    public const int CanvasOrder = 35;
+    /// <summary>Above the tutorial (40), so an opened screen can always be used and closed; below the message banner (50).</summary>
+    public const int CanvasOrder = 45;
     public const float RowPitch = UILeaderboard.RowPitch, RowHeight = 96f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1), Bottom = new(0.5f, 0);
