@@ -76,8 +76,8 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
-            RunSetup.AfterBoot(options);
-            var bot = options.Bot ? new Services.GameBot() : null;
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
+            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -137,6 +137,7 @@ public static class DesktopWindow
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
                 host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+                Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
@@ -151,14 +152,14 @@ public static class DesktopWindow
             }
 
             if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
-            if (options.Summary != null) Services.GameSummary.Write(options.Summary, Time.timeAsDouble);
+            if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, Time.timeAsDouble);
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
                 ReportFps(emptyTimes, gameTimes, letterbox, perFrame);
             }
         }
-        catch (Exception e) when (e is not Foundation.ContentException)
+        catch (Exception e) when (e is not Mergefort.Content.ContentException)
         {
             Services.CrashReporter.WriteReport(e);
             throw;

@@ -35,20 +35,21 @@ public static class HeadlessRun
             try
             {
                 host.Boot(options.PrepareFirstScene());
-                RunSetup.AfterBoot(options);
-                var bot = options.Bot ? new Services.GameBot() : null;
+                if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
+                var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
                 int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
                 for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
                 {
                     bot?.Drive(host);
                     host.Step();
+                    Mergefort.Tools.ScreenOpener.Poll();
                     if ((frames & 63) == 0) Services.LogGame.Flush();
                 }
                 // What is still on its way (a score report) arrives before the summary is written.
                 Services.AnalyticsLog.SendPending();
                 Services.OnlineClient.Drain(TimeSpan.FromSeconds(3));
                 gameSeconds = host.GameSeconds;
-                if (options.Summary != null) Services.GameSummary.Write(options.Summary, gameSeconds);
+                if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, gameSeconds);
             }
             catch (Exception e) when (FindContent(e) == null)
             {
@@ -73,7 +74,7 @@ public static class HeadlessRun
     private static Exception? FindContent(Exception? e)
     {
         for (; e != null; e = e.InnerException)
-            if (e is Mergefort.Foundation.ContentException) return e;
+            if (e is Mergefort.Content.ContentException) return e;
         return null;
     }
 }

@@ -18,10 +18,4 @@ public static class RunSetup
         Services.OnlineSettings.RunServer = options.Server;
         if (Services.OnlineSettings.HasServer) Services.LogGame.Log("Leaderboard server: " + Services.OnlineSettings.Server);
     }
-
-    /// <summary>After the first scene booted: the screen asked for with --open.</summary>
-    public static void AfterBoot(CommandLine options)
-    {
-        if (options.Open != null) Tools.ScreenOpeners.OpenWhenReady(options.Open);
-    }
 }

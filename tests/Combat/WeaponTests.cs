@@ -238,7 +238,7 @@ public class WeaponTests
     {
         foreach (float step in new[] { 1f / 30f, 1f / 60f, 1f / 144f })
         {
-            using var h = new HeadlessHost(new HeadlessOptions { Install = Mergefort.Framework.GameBootstrap.Install, Step = step });
+            using var h = new HeadlessHost(new HeadlessOptions { Install = Mergefort.Scenes.GameBootstrap.Install, Step = step });
             Mergefort.Services.LogGame.ConsoleEnabled = false;
             CombatScene.Configure(1, Array.Empty<int>());
             h.Boot(CombatScene.Name);

@@ -32,6 +32,7 @@ public sealed class LeaderboadManager : Singleton<LeaderboadManager>
         base.Awake();
         if (IsDestroyed) return;
         lasTimeLoadScore = Clock.Now.AddMinutes(-TIME_TO_LOAD_SCORE_AGAIN);
+        Tools.ScreenOpener.Register("leaderboard-test", static () => SceneManager.LoadScene(Scenes.LeaderboardTestScenes.SignInScene));
     }
 
     /// <summary>Refreshes the screen when due.</summary>

@@ -50,6 +50,8 @@ public sealed class UILeaderboard : Behaviour, IDialog
 
     public bool IsOpen => leaderboardCanvas != null && leaderboardCanvas.activeSelf;
 
+    protected override void Awake() => Tools.ScreenOpener.Register("leaderboard", OnClickIconRanking);
+
     /// <summary>Opens the screen and refreshes it when due.</summary>
     public void OnClickIconRanking()
     {

@@ -17,6 +17,13 @@ public sealed class UILoginManager : Singleton<UILoginManager>, IDialog
 
     public bool IsOpen => loginCanvas != null && loginCanvas.activeSelf;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDestroyed) return;
+        Tools.ScreenOpener.Register("login", Open);
+    }
+
     protected override void Start()
     {
         setTextButton(ApplicationLanguage.Text_label_login);
