@@ -73,7 +73,11 @@ public static class DesktopWindow
             audio = new RaylibAudioBackend();
             Platform.Debug.Log(audio.IsAvailable ? "Audio device ready." : "No audio device: the game plays silently.");
 
+            var shotRenderer = renderer;
+            GameHost? shotHost = null;
+            Services.ScreenShotHelper.Capture = (w, h, path) => shotHost != null && CaptureAt(shotRenderer, shotHost, w, h, path);
             host = new GameHost(audio);
+            shotHost = host;
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
             if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
@@ -253,6 +257,33 @@ public static class DesktopWindow
             Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame's picture at w × h into an off-screen target and writes it as PNG.</summary>
+    private static bool CaptureAt(RaylibRenderer renderer, GameHost host, int w, int h, string path)
+    {
+        var rt = Raylib.LoadRenderTexture(w, h);
+        if (rt.Id == 0) return false;
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            var clear = host.World.Rendering.ClearColor;
+            Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            renderer.Draw(host.DrawList, w / (float)Screen.ReferenceWidth);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
     }
 
     private static bool Screenshot(string path)

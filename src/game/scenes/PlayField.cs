@@ -72,6 +72,7 @@ public static class PlayField
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
+        camGo.AddComponent<Services.ScreenShotHelper>();
         cam.orthographicSize = CameraSize;
         cam.backgroundColor = Palette.SkyTop;
 

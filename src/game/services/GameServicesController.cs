@@ -22,7 +22,7 @@ public sealed class GameServicesController : Behaviour
 
     public void AuthenticateUser()
     {
-        var login = LoginManager.InstanceAwake();
+        var login = Managers.Get<LoginManager>();
         if (login == null)
         {
             LogGame.Error("[Leaderboard test] LoginManager is null!");

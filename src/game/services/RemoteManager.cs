@@ -80,10 +80,10 @@ public sealed class RemoteManager : Singleton<RemoteManager>
         if (!long.TryParse(Version.bundleVersion, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long current)) return false;
         if (current >= offered) return false;
         if (skipped >= offered) return false;
-        if (Singleton<Engagement.MessageManager>.InstanceAwake() == null) return false;
+        if (Managers.Get<Engagement.MessageManager>() == null) return false;
         LogGame.Log("An update is offered: build " + offered.ToString(CultureInfo.InvariantCulture) + " (this is " + Version.bundleVersion + ").");
         ShowForceMessage?.Invoke(ApplicationLanguage.Text_description_update_android, canClose,
-            () => ApplicationManager.InstanceAwake()?.OpenUrlStore(),
+            () => Managers.Get<ApplicationManager>()?.OpenUrlStore(),
             () => Contains.LastVersionUpdate = offered.ToString(CultureInfo.InvariantCulture));
         return true;
     }

@@ -57,11 +57,11 @@ public sealed class UILeaderboard : Behaviour, IDialog
     {
         this.PlayAudioSound(Foundation.AudioEnums.SoundId.TapOnButton);
         leaderboardCanvas?.SetActive(true);
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
-        var manager = LeaderboadManager.InstanceAwake();
+        Managers.Get<ApplicationManager>()?.SetDialog(this);
+        var manager = Managers.Get<LeaderboadManager>();
         if (manager != null) manager.loadListRanking();
         else LogGame.Error("[Leaderboard] LeaderboadManager is null!");
-        GameManager.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
     }
 
     public void OnClickButtonClose()
@@ -73,15 +73,15 @@ public sealed class UILeaderboard : Behaviour, IDialog
     public void OnClickButtonReload()
     {
         this.PlayAudioSound(Foundation.AudioEnums.SoundId.TapOnButton);
-        LeaderboadManager.InstanceAwake()?.loadListRanking();
+        Managers.Get<LeaderboadManager>()?.loadListRanking();
     }
 
     public void DisableHud()
     {
         if (leaderboardCanvas == null || !leaderboardCanvas.activeSelf) return;
         leaderboardCanvas.SetActive(false);
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-        GameManager.Instance?.EnableTouch();
+        Managers.Get<ApplicationManager>()?.UnSetDialog(this);
+        Managers.Get<GameManager>()?.EnableTouch();
         NoticeBoardResetState();
     }
 

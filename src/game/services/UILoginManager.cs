@@ -53,8 +53,8 @@ public sealed class UILoginManager : Singleton<UILoginManager>, IDialog
         if (loginCanvas == null) return;
         this.PlayAudioSound(Foundation.AudioEnums.SoundId.TapOnButton);
         loginCanvas.SetActive(true);
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
-        GameManager.Instance?.DisableTouch();
+        Managers.Get<ApplicationManager>()?.SetDialog(this);
+        Managers.Get<GameManager>()?.DisableTouch();
         if (nameField != null)
         {
             nameField.text = OnlineSettings.PlayerName;
@@ -66,7 +66,7 @@ public sealed class UILoginManager : Singleton<UILoginManager>, IDialog
     public void onClickButtonLogin()
     {
         this.PlayAudioSound(Foundation.AudioEnums.SoundId.TapOnButton);
-        var login = LoginManager.InstanceAwake();
+        var login = Managers.Get<LoginManager>();
         if (login == null)
         {
             LogGame.Error("[Login] LoginManager is null!");
@@ -85,8 +85,8 @@ public sealed class UILoginManager : Singleton<UILoginManager>, IDialog
     {
         if (loginCanvas == null || !loginCanvas.activeSelf) return;
         loginCanvas.SetActive(false);
-        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
-        GameManager.Instance?.EnableTouch();
+        Managers.Get<ApplicationManager>()?.UnSetDialog(this);
+        Managers.Get<GameManager>()?.EnableTouch();
     }
 
     public void EnableHud() => Open();

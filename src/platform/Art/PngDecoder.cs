@@ -13,6 +13,9 @@ public static class PngDecoder
 {
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>The most pixels a picture may have, whatever side the caller allows (16 million).</summary>
+    public const long MaxPixels = 1 << 24;
+
     public static bool IsPng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual(Signature);
 
     public static bool TryDecode(ReadOnlySpan<byte> data, int maxSide, out int width, out int height, out byte[] rgba)
@@ -40,6 +43,7 @@ public static class PngDecoder
                 int depth = body[8];
                 colorType = body[9];
                 if (width < 1 || height < 1 || width > maxSide || height > maxSide) return false;
+                if ((long)width * height > MaxPixels) return false;
                 if (depth != 8 || body[10] != 0 || body[11] != 0 || body[12] != 0) return false; // 8-bit, deflate, standard filters, not interlaced
                 channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
                 if (channels == 0) return false;
