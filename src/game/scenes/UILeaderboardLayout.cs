@@ -73,11 +73,11 @@ public static class UILeaderboardLayout
 
         // Page buttons and the page number.
         var pages = UiBuild.Rect("Pages", panel, new(0, 1), new(1, 1), Top, new(0, -190 - RowsHeight - 10), new(-80, 90));
-        var previous = UiBuild.IconButtonWith("Previous", pages, Left, new(60, 0), 90, OnlineArt.Get(OnlineArt.Arrow), screen.OnClickPreviousPage);
-        previous.transform.Find("Icon")!.localEulerAngles = new Vector3(0, 0, 180);
-        screen.buttonPrevious = previous;
+        screen.buttonPrevious = UiBuild.IconButtonWith("Previous", pages, Left, new(60, 0), 90, OnlineArt.Get(OnlineArt.ArrowLeft), screen.OnClickPreviousPage);
         screen.buttonNext = UiBuild.IconButtonWith("Next", pages, Right, new(-60, 0), 90, OnlineArt.Get(OnlineArt.Arrow), screen.OnClickNextPage);
         screen.pageText = UiBuild.Label(UiBuild.At("Page", pages, Centre, Vector2.Zero, new(300, 70)), "", 40, HudArt.Text);
+        screen.pagesRoot = pages.gameObject;
+        pages.gameObject.SetActive(false);
 
         // The player's own row, at the bottom of the panel.
         var own = Row(true);
@@ -85,6 +85,7 @@ public static class UILeaderboardLayout
         var ownRt = (RectTransform)own.transform;
         ownRt.Set(Bottom, Bottom, Bottom, new(0, 40), new(920, 110));
         screen.currentPlayer = own.GetComponent<PlayerRankingInfo>();
+        own.SetActive(false); // until the first load says who and where the player is
 
         // The notice over the list.
         var notice = UiBuild.At("Notice", panel, Centre, new(0, 120), new(820, 300));

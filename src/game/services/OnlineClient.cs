@@ -103,7 +103,7 @@ public static class OnlineClient
             using var r = await Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             return r.StatusCode == HttpStatusCode.OK;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or FormatException or ArgumentException or InvalidOperationException)
         {
             return false;
         }
@@ -170,7 +170,7 @@ public static class OnlineClient
             if (!PngDecoder.TryDecode(bytes, MaxAvatarSide, out int w, out int h, out var rgba)) return Result<Picture>.Fail(200, "not a readable PNG picture");
             return new Result<Picture>(new Picture(w, h, rgba), 200, "");
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or FormatException or ArgumentException or InvalidOperationException)
         {
             return Result<Picture>.Fail(0, Describe(e));
         }
@@ -226,7 +226,7 @@ public static class OnlineClient
         {
             return Result<T>.Fail(200, "the answer is not understood");
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException or FormatException or ArgumentException)
         {
             return Result<T>.Fail(0, Describe(e));
         }
@@ -277,7 +277,23 @@ public static class OnlineClient
     {
         if (e.ValueKind != JsonValueKind.Object) return null;
         if (Number(e, "rank") is not { } rank || Text(e, "id") is not { } id || Text(e, "name") is not { } name || Number(e, "score") is not { } score) return null;
-        return new Entry((int)Math.Clamp(rank, 0, int.MaxValue), id, name, score, Text(e, "avatar") ?? "");
+        return new Entry((int)Math.Clamp(rank, 0, int.MaxValue), Shown(id, 64), Shown(name, 32), score, Text(e, "avatar") ?? "");
+    }
+
+    /// <summary>A text from the server as the screen may show it: no control or format characters, at most <paramref name="max"/> characters.</summary>
+    internal static string Shown(string text, int max)
+    {
+        var sb = new StringBuilder(Math.Min(text.Length, max));
+        foreach (char c in text)
+        {
+            if (sb.Length >= max) break;
+            var cat = char.GetUnicodeCategory(c);
+            if (cat is System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.Format
+                or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator) continue;
+            sb.Append(c);
+        }
+        if (sb.Length > 0 && char.IsHighSurrogate(sb[^1])) sb.Length--;
+        return sb.ToString();
     }
 
     private static string? Text(JsonElement e, string name)

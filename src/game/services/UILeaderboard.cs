@@ -39,6 +39,9 @@ public sealed class UILeaderboard : Behaviour, IDialog
     public Button? buttonPrevious;
     public Button? buttonNext;
 
+    /// <summary>The page buttons and number, shown only when there is more than one page.</summary>
+    public GameObject? pagesRoot;
+
     /// <summary>The notice last shown (0 when hidden), for tests and the bot.</summary>
     public int NoticeType { get; private set; }
 
@@ -166,6 +169,7 @@ public sealed class UILeaderboard : Behaviour, IDialog
     public void DisplayCurrentPlayerInfo(LeaderboardQuery query)
     {
         if (currentPlayer == null) return;
+        if (!currentPlayer.gameObject.activeSelf) currentPlayer.gameObject.SetActive(true);
         var own = query.localUserScore;
         var o = new PlayerRankingObject
         {
@@ -222,6 +226,7 @@ public sealed class UILeaderboard : Behaviour, IDialog
         }
         if (pageText != null)
             pageText.text = _rows.Count == 0 ? "" : string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_label_page, Page + 1, PageCount);
+        if (pagesRoot != null && pagesRoot.activeSelf != PageCount > 1) pagesRoot.SetActive(PageCount > 1);
         if (buttonPrevious != null) buttonPrevious.interactable = Page > 0;
         if (buttonNext != null) buttonNext.interactable = Page < PageCount - 1;
     }

@@ -194,4 +194,19 @@ public sealed class LeaderboardScreenTests
         Assert.True(screen.IsLoading);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_steady_frame_with_the_no_server_notice_allocates_nothing()
+    {
+        var save = new MemoryPreferenceStore();
+        save.Set(string.Format(PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
+        using var host = OnlineGame.Boot(null, save);
+        LogGame.IS_ENABLE_LOG = false;
+        Mergefort.Combat.EnemyManager.Instance!.IsReady = false;
+        Screen(host).OnClickIconRanking();
+        host.RunFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -12,13 +12,14 @@ public static class OnlineArt
     public static Sprite Get(string name) => Atlas.Get(name);
 
     public const string Trophy = "icon-trophy", Close = "icon-close", Reload = "icon-reload", Avatar = "avatar-default",
-        Row = "row", RowOwn = "row-own", Field = "field", Arrow = "icon-arrow";
+        Row = "row", RowOwn = "row-own", Field = "field", Arrow = "icon-arrow", ArrowLeft = "icon-arrow-left";
 
     private static SpriteAtlas Build() => new AtlasBuilder(512)
         .Add(Trophy, 96, 96, DrawTrophy)
         .Add(Close, 96, 96, DrawClose)
         .Add(Reload, 96, 96, DrawReload)
-        .Add(Arrow, 96, 96, DrawArrow)
+        .Add(Arrow, 96, 96, c => DrawArrow(c, false))
+        .Add(ArrowLeft, 96, 96, c => DrawArrow(c, true))
         .Add(Avatar, 80, 80, DrawAvatar)
         .Add(new SpriteRecipe(Row, 96, 96, c => DrawRow(c, Color.FromHex("#2b3470"), HudArt.PanelRim.WithAlpha(0.7f))) { Border = new Vector4(30, 30, 30, 30) })
         .Add(new SpriteRecipe(RowOwn, 96, 96, c => DrawRow(c, Color.FromHex("#5a4a1a"), HudArt.Gold)) { Border = new Vector4(30, 30, 30, 30) })
@@ -53,9 +54,9 @@ public static class OnlineArt
         c.Fill(ring.Union(head), Color.white);
     }
 
-    private static void DrawArrow(PixelCanvas c)
+    private static void DrawArrow(PixelCanvas c, bool left)
     {
-        var a = Shape.Polygon([new(30, 16), new(72, 48), new(30, 80)]);
+        var a = left ? Shape.Polygon([new(66, 16), new(24, 48), new(66, 80)]) : Shape.Polygon([new(30, 16), new(72, 48), new(30, 80)]);
         c.Shadow(a, 0, 3, 3, HudArt.Ink.WithAlpha(0.6f));
         c.Fill(a, Color.white);
     }
