@@ -10,7 +10,7 @@ public sealed class ScreenShotHelperTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "mergefort-shot-" + Guid.NewGuid().ToString("N"));
         ScreenShotHelper? helper = null;
-        using var host = TestGame.Host(_ => helper = new GameObject("Camera").AddComponent<ScreenShotHelper>(), clock: new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc)));
+        using var host = Mergefort.Fixtures.Hosts.Scene(_ => helper = new GameObject("Camera").AddComponent<ScreenShotHelper>(), clock: new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc)));
         Application.persistentDataPath = dir;
         try
         {
