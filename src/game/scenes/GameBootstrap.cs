@@ -34,5 +34,7 @@ public static class GameBootstrap
         _ = BoardArt.Atlas;
         _ = HudArt.Atlas;
         _ = BoardSounds.All;
+        _ = EngageArt.Atlas;
+        _ = EngageSounds.All;
     }
 }
