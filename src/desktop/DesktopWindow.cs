@@ -26,23 +26,13 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
     };
 
-    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, LogFile log, Func<bool> stopRequested)
     {
         log.Attach();
         Application.persistentDataPath = dataDir;
         var savePath = Path.Combine(dataDir, "save.db");
-        IPreferenceStore store;
-        if (options.IsCombat)
-        {
-            store = new MemoryPreferenceStore();
-        }
-        else
-        {
-            var sqlite = new SqlitePreferenceStore(savePath);
-            if (sqlite.RecoveryNote != null) Platform.Debug.LogError(sqlite.RecoveryNote);
-            store = sqlite;
-        }
         PlayerPrefs.Store = store;
+        if (opened != null) SaveStatus.ReportOpened(opened);
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,7 +41,6 @@ public static class DesktopWindow
         Raylib.InitWindow(size.Width, size.Height, "Mergefort");
         if (!Raylib.IsWindowReady())
         {
-            store.Dispose();
             Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, "the window could not be opened"));
             return 1;
         }
@@ -61,6 +50,9 @@ public static class DesktopWindow
         RenderTexture2D target = default;
         GameHost? host = null;
         int exit = 0;
+        // From here an X error (the window destroyed from outside, the server gone) ends the run like
+        // a close, with the closing save, instead of Xlib ending the process.
+        var guard = XErrorGuard.Install(() => ClosingSave(host, store, log));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -101,7 +93,7 @@ public static class DesktopWindow
                 }
             }
 
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested())
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested() && !XErrorGuard.WindowLost)
             {
                 frameWatch.Restart();
                 if (!options.MeasureFps && Application.targetFrameRate != targetFps)
@@ -138,6 +130,7 @@ public static class DesktopWindow
                 host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
+                if (XErrorGuard.WindowLost) break;
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
                 log.Flush();
                 frames++;
@@ -149,8 +142,11 @@ public static class DesktopWindow
                 if (options.Frames is { } n && frames >= n) break;
             }
 
-            if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
-            if (options.Summary != null) Services.GameSummary.Write(options.Summary, Time.timeAsDouble);
+            if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({XErrorGuard.LastError}); the game saves and ends.");
+            // The closing save runs before the summary, so its errors tell whether it worked.
+            host.Quit();
+            if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
+            if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble, log)) exit = 1;
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
@@ -170,12 +166,33 @@ public static class DesktopWindow
                 audio?.Dispose();
                 renderer?.Dispose();
                 fonts?.Dispose();
-                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                Raylib.CloseWindow();
+                if (!XErrorGuard.WindowLost)
+                {
+                    if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                    Raylib.CloseWindow();
+                }
+                guard.Dispose();
                 log.Flush();
             }
         }
+        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, log, exit);
         return exit;
+    }
+
+    /// <summary>The closing save when the X connection is lost: Xlib ends the process right after.</summary>
+    private static void ClosingSave(GameHost? host, IPreferenceStore store, LogFile log)
+    {
+        Platform.Debug.LogError("The connection to the display was lost; the game saves and ends.");
+        try
+        {
+            host?.Quit();
+        }
+        catch (Exception e)
+        {
+            Platform.Debug.LogError($"The closing quit failed: {e.Message}");
+        }
+        store.Dispose();
+        log.Flush();
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>
