@@ -65,6 +65,7 @@ public static class PlayField
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
         LoadingScreen.Build(root.transform);
+        SaveStatusBanner.Build(root.transform);
         GameObject.DontDestroyOnLoad(root);
     }
 
