@@ -212,7 +212,7 @@ public static class PlayerData
     {
         if (Math.Truncate(Coins) != Math.Truncate(_LastCoinSaved))
         {
-            WriteString(KeyCoins, FormatMantissa(Coins));
+            WriteMantissa(KeyCoins, Coins);
             _LastCoinSaved = Coins;
         }
         if (CoinUnit != _LastCoinUnitSaved)
@@ -227,7 +227,7 @@ public static class PlayerData
     {
         if (Math.Truncate(Rodo) != Math.Truncate(_LastRodoSaved))
         {
-            WriteString(KeyRodo, FormatMantissa(Rodo));
+            WriteMantissa(KeyRodo, Rodo);
             _LastRodoSaved = Rodo;
         }
         if (RodoUnit != _LastRodoUnitSaved)
@@ -235,6 +235,42 @@ public static class PlayerData
             WriteInt(KeyRodoUnit, RodoUnit);
             _LastRodoUnitSaved = RodoUnit;
         }
+    }
+
+    /// <summary>Seconds of play between two writes of the balance (<see cref="SaveBalance"/>).</summary>
+    public const float BalanceSaveInterval = 1f;
+
+    private static float _sinceBalanceSaved;
+
+    /// <summary>
+    /// Writes the coins and the Rodo exactly as they are, when they changed since they were last written.
+    /// Income is paid without a save of its own, so this runs once per second of play (see
+    /// <see cref="TickBalance"/>): a crash loses at most that second.
+    /// </summary>
+    public static void SaveBalance()
+    {
+        if (Coins != _LastCoinSaved || CoinUnit != _LastCoinUnitSaved)
+        {
+            WriteMantissa(KeyCoins, Coins);
+            WriteInt(KeyCoinsUnit, CoinUnit);
+            _LastCoinSaved = Coins;
+            _LastCoinUnitSaved = CoinUnit;
+        }
+        if (Rodo != _LastRodoSaved || RodoUnit != _LastRodoUnitSaved)
+        {
+            WriteMantissa(KeyRodo, Rodo);
+            WriteInt(KeyRodoUnit, RodoUnit);
+            _LastRodoSaved = Rodo;
+            _LastRodoUnitSaved = RodoUnit;
+        }
+        _sinceBalanceSaved = 0;
+    }
+
+    /// <summary>Counts <paramref name="realSeconds"/> of play and writes the balance each <see cref="BalanceSaveInterval"/>.</summary>
+    public static void TickBalance(float realSeconds)
+    {
+        _sinceBalanceSaved += realSeconds;
+        if (_sinceBalanceSaved >= BalanceSaveInterval) SaveBalance();
     }
 
     public static void SaveDiamonds() => WriteInt(KeyDiamonds, Diamonds);
@@ -393,7 +429,7 @@ public static class PlayerData
     // ---- The store encodings. ----
 
     /// <summary>A mantissa as stored: general notation, up to 15 significant digits, invariant culture.</summary>
-    public static string FormatMantissa(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    public static string FormatMantissa(double value) => PrefValue.FormatNumber(value);
 
     /// <summary>
     /// Reads a stored mantissa in either decimal form: "512.25" and "512,25" both give 512.25. The game
@@ -443,6 +479,19 @@ public static class PlayerData
         try
         {
             PlayerPrefs.SetInt(key, value);
+        }
+        catch (Exception e)
+        {
+            LogGame.Error($"[PlayerData] Could not store '{key}' ({e.Message}); the game keeps the value and goes on.");
+        }
+    }
+
+    /// <summary>Writes a mantissa (as its text) to the store without making garbage; a refusal is logged and never stops the game.</summary>
+    internal static void WriteMantissa(string key, double value)
+    {
+        try
+        {
+            PlayerPrefs.SetNumberText(key, value);
         }
         catch (Exception e)
         {
@@ -613,6 +662,7 @@ public static class PlayerData
     private static void Reset()
     {
         Reported.Clear();
+        _sinceBalanceSaved = 0;
         Coins = 0;
         CoinUnit = 0;
         Rodo = 0;

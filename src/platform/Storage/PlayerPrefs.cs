@@ -33,6 +33,9 @@ public static class PlayerPrefs
 
     public static void SetString(string key, string value) => _store.Set(key, PrefValue.Of(value ?? ""));
 
+    /// <summary>Stores the text of a number as a string value, without making the text now (see <see cref="PrefValue.OfNumberText"/>).</summary>
+    public static void SetNumberText(string key, double value) => _store.Set(key, PrefValue.OfNumberText(value));
+
     public static bool HasKey(string key) => _store.TryGet(key, out _);
 
     public static void DeleteKey(string key) => _store.Delete(key);
