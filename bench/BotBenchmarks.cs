@@ -7,7 +7,7 @@ namespace Mergefort.Bench;
 public class BotBenchmarks
 {
     private HeadlessHost? _host;
-    private Services.GameBot? _bot;
+    private Mergefort.Tools.GameBot? _bot;
 
     [GlobalSetup]
     public void Setup()

@@ -70,7 +70,8 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
-            var bot = options.Bot ? new Services.GameBot() : null;
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
+            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -130,6 +131,7 @@ public static class DesktopWindow
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
                 host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+                Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 if (XErrorGuard.ErrorCount != seenXErrors)

@@ -34,12 +34,14 @@ public static class HeadlessRun
             if (opened != null) SaveStatus.ReportOpened(opened);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
-            var bot = options.Bot ? new Services.GameBot() : null;
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
+            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {
                 bot?.Drive(host);
                 host.Step();
+                Mergefort.Tools.ScreenOpener.Poll();
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;
@@ -63,7 +65,7 @@ public static class HeadlessRun
     {
         try
         {
-            Services.GameSummary.Write(path, gameSeconds);
+            Mergefort.Tools.GameSummary.Write(path, gameSeconds);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -132,10 +132,10 @@ public static class Program
         return 1;
     }
 
-    private static Mergefort.Foundation.ContentException? FindContentError(Exception? e)
+    private static Mergefort.Content.ContentException? FindContentError(Exception? e)
     {
         for (; e != null; e = e.InnerException)
-            if (e is Mergefort.Foundation.ContentException c) return c;
+            if (e is Mergefort.Content.ContentException c) return c;
         return null;
     }
 }

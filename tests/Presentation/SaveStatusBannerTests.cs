@@ -1,5 +1,6 @@
 using Mergefort.Foundation;
 using Mergefort.Presentation;
+using Mergefort.Scenes;
 
 namespace Mergefort.Tests.Presentation;
 
@@ -10,7 +11,7 @@ public sealed class SaveStatusBannerTests
     private static (HeadlessHost host, SaveStatusBanner banner) Boot(IPreferenceStore store)
     {
         SaveStatusBanner? banner = null;
-        var host = TestGame.Host(_ =>
+        var host = Hosts.Scene(_ =>
         {
             new GameObject("camera").AddComponent<Camera>();
             ApplicationLanguage.FillTexts(new LocalizationManager(GameContent.Current.Languages));

@@ -1,0 +1,76 @@
+using Mergefort.Foundation;
+
+namespace Mergefort.Scenes;
+
+/// <summary>The pooled effects of the fight as templates: floating texts, one-shot pictures and flying currency icons.</summary>
+public static class EffectTemplates
+{
+    /// <summary>Adds the effect pools to a register; every one grows on demand.</summary>
+    public static void AddPools(PoolRegister register)
+    {
+        var fx = register.poolFxEffect;
+        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText), 40, true));
+        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText), 12, true));
+        fx.Add(new(PoolEnums.PoolId.FxRaiseGold, FloatingGold(), 16, true));
+        fx.Add(new(PoolEnums.PoolId.FxExplodeNormalBullet, Burst("Hit", PoolEnums.PoolId.FxExplodeNormalBullet, GameSprites.FxHit, 0.18f, 0.5f, 1.2f, 32), 40, true));
+        fx.Add(new(PoolEnums.PoolId.FxVirusExplode, Burst("Virus Explosion", PoolEnums.PoolId.FxVirusExplode, GameSprites.FxVirusExplode, 0.35f, 0.5f, 1.4f, 34), 8, true));
+        fx.Add(new(PoolEnums.PoolId.FxTrapExplode, Burst("Explosion", PoolEnums.PoolId.FxTrapExplode, GameSprites.FxTrapExplode, 0.4f, 0.4f, 1.2f, 34), 8, true));
+        fx.Add(new(PoolEnums.PoolId.FxRocketExplode, Burst("Rocket Explosion", PoolEnums.PoolId.FxRocketExplode, GameSprites.FxRocketExplode, 0.35f, 0.25f, 0.9f, 33), 12, true));
+        fx.Add(new(PoolEnums.PoolId.FxExplode_Firework, Burst("Firework", PoolEnums.PoolId.FxExplode_Firework, GameSprites.FxFirework, 0.4f, 0.3f, 1.2f, 60), 6, true));
+        fx.Add(new(PoolEnums.PoolId.Muzzle, Burst("Muzzle", PoolEnums.PoolId.Muzzle, GameSprites.Muzzle, 0.08f, 0.8f, 1.1f, 21, randomRotation: false), 30, true));
+        fx.Add(new(PoolEnums.PoolId.FxItem_Coins, Icon("Flying Coin", GameSprites.Coin), 6, true));
+        fx.Add(new(PoolEnums.PoolId.FxItem_Diamond, Icon("Flying Diamond", GameSprites.Diamond), 10, true));
+    }
+
+    public static Template FloatingDamage(string name, TextStyle style) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        var label = go.AddComponent<WorldText>();
+        style.ApplyTo(label);
+        label.sortingOrder = 40;
+        go.AddComponent<FxTextDamage>().text_damage = label;
+        return go;
+    });
+
+    public static Template FloatingGold() => new("Gold Text", () =>
+    {
+        var go = new GameObject("Gold Text");
+        var label = go.AddComponent<WorldText>();
+        GameSprites.CoinText.ApplyTo(label);
+        label.sortingOrder = 41;
+        go.AddComponent<FXCoin>()._TextCoins = label;
+        return go;
+    });
+
+    /// <summary>A picture of the fight's atlas that grows and fades once, then goes back to its pool after its duration.</summary>
+    public static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order, bool randomRotation = true) =>
+        Burst(name, pool, () => GameSprites.Get(sprite), duration, from, to, order, randomRotation);
+
+    /// <summary>The same with a picture from any atlas, taken when a copy is made.</summary>
+    public static Template Burst(string name, PoolEnums.PoolId pool, Func<Sprite> picture, float duration, float from, float to, int order, bool randomRotation = true) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = picture();
+        sr.sortingOrder = order;
+        var burst = go.AddComponent<FxBurst>();
+        burst.sprite_renderer = sr;
+        burst.duration = duration;
+        burst.scale_from = from;
+        burst.scale_to = to;
+        burst.random_rotation = randomRotation;
+        var back = go.AddComponent<PoolComponent>();
+        back.poolID = pool;
+        back.duration = duration;
+        return go;
+    });
+
+    public static Template Icon(string name, string sprite) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = GameSprites.Get(sprite);
+        sr.sortingOrder = 70;
+        return go;
+    });
+}

@@ -1,0 +1,279 @@
+using System.Globalization;
+using Mergefort.Board;
+using Mergefort.Economy;
+using Mergefort.Engagement;
+using Mergefort.Foundation;
+using Mergefort.Framework;
+using Mergefort.Presentation;
+
+namespace Mergefort.Tools;
+
+/// <summary>
+/// A scripted player for soak runs, balance checks and benchmarks. Before each frame the host asks it
+/// where the pointer is and whether it is pressed; it plays through the game's own input like a person
+/// would: it taps the tutorial's messages away, takes the plain reward of every popup, opens the gift
+/// boxes, drags equal items onto each other (onto the one in the top row when there is one), keeps the
+/// best items in the top row, and presses the buy button whenever it can pay and a cell is free. Like a
+/// player who closes the item shop on the best page its rule allows, it sets the buy button to the item
+/// level whose next purchase gives the most item value per coin.
+/// </summary>
+public sealed class GameBot
+{
+    /// <summary>Frames a drag takes from press to release.</summary>
+    public const int DragFrames = 8;
+
+    /// <summary>Game seconds between two actions.</summary>
+    public const float ActionPause = 0.08f;
+
+    /// <summary>Game seconds between two taps on a tutorial message.</summary>
+    public const float MessageTapPause = 0.6f;
+
+    private struct PointerStep
+    {
+        public Vector3 Position;
+        public bool Held;
+    }
+
+    private readonly PointerStep[] _steps = new PointerStep[DragFrames + 8];
+    private int _count, _index;
+    private float _wait;
+    private float _nextMinute = 60f;
+
+    /// <summary>Where the pointer is for the coming frame, world units.</summary>
+    public Vector3 PointerWorld { get; private set; }
+
+    /// <summary>Whether the pointer is pressed for the coming frame.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Lines of the per-minute time line are written here (and to the game's log).</summary>
+    public Action<string>? TimelineSink { get; set; }
+
+    public int Taps { get; private set; }
+    public int Drags { get; private set; }
+
+    /// <summary>Decides the pointer of the coming frame from the state the last frame left.</summary>
+    public void Update()
+    {
+        WriteTimeline();
+        if (_index < _count)
+        {
+            var s = _steps[_index++];
+            PointerWorld = s.Position;
+            PointerHeld = s.Held;
+            return;
+        }
+        PointerHeld = false;
+        if (_wait > 0)
+        {
+            _wait -= Time.deltaTime;
+            return;
+        }
+        if (!Decide()) _wait = ActionPause;
+    }
+
+    /// <summary>Decides the coming frame's pointer and hands it to a headless host.</summary>
+    public void Drive(HeadlessHost host)
+    {
+        Update();
+        if (Camera.main == null) return;
+        if (PointerHeld)
+        {
+            host.PointerDown(PointerWorld);
+        }
+        else
+        {
+            host.PointerMove(PointerWorld);
+            host.PointerUp();
+        }
+    }
+
+    private bool Decide()
+    {
+        var game = GameManager.Instance;
+        var grid = GameManager.GetGridNodeManager();
+        var hud = UIGameManager.Instance;
+        if (game == null || grid == null || hud == null || grid.gridNode == null || Camera.main == null) return false;
+
+        // The popups first: their plain reward.
+        var levelUp = LevelPlayerManager.Instance;
+        if (levelUp != null && levelUp.IsEnabled && levelUp.transform_button_close != null)
+            return TapUi(levelUp.transform_button_close, ActionPause);
+        var unlock = UnlockManager.Instance;
+        if (unlock != null && unlock.IsEnabled && unlock._UIUnlockManager is { is_running_unlocked: false, transform_button_close: { } close })
+            return TapUi(close, ActionPause);
+        if (unlock != null && unlock.IsEnabled) return false;
+
+        // The tutorial's messages move on with a tap anywhere.
+        var tutorial = TutorialManager.Instance;
+        if (tutorial != null && tutorial._IsShowingMessage)
+        {
+            Tap(new Vector3(0, 2f, 0), MessageTapPause);
+            return true;
+        }
+
+        if (!game._IsReady || !game._IsTouchReady || game.Is_game_over_loading) return false;
+        var table = grid.getItemNode();
+        if (OpenBox(grid, table)) return true;
+        if (Merge(grid, table)) return true;
+        if (FillTopRow(grid, table)) return true;
+        return Buy(grid, hud);
+    }
+
+    private bool OpenBox(GridNodeManager grid, NodeComponent?[][] table)
+    {
+        for (int x = 0; x < grid.currentActiveColum; x++)
+            for (int y = 0; y < grid.currentActiveRow; y++)
+                if (table[x][y] is BoxBehaviour { IsReady: true } box)
+                {
+                    Tap(box.GetPosition(), ActionPause);
+                    return true;
+                }
+        return false;
+    }
+
+    /// <summary>The highest pair of equal items is merged, onto the one in the top row when there is one.</summary>
+    private bool Merge(GridNodeManager grid, NodeComponent?[][] table)
+    {
+        NodeComponent? bestA = null, bestB = null;
+        for (int i = 0; i < GridNodeManager.MAX_COLUMN * GridNodeManager.MAX_ROW; i++)
+        {
+            var a = Item(table, i);
+            if (a == null || a.GetLevel() >= TouchDragManager.MaxMergeLevel) continue;
+            for (int j = i + 1; j < GridNodeManager.MAX_COLUMN * GridNodeManager.MAX_ROW; j++)
+            {
+                var b = Item(table, j);
+                if (b == null || b.GetLevel() != a.GetLevel()) continue;
+                if (bestA == null || a.GetLevel() > bestA.GetLevel() || (a.GetLevel() == bestA.GetLevel() && (a.GetIndexY() == 0 || b.GetIndexY() == 0)))
+                {
+                    bestA = a;
+                    bestB = b;
+                }
+            }
+        }
+        if (bestA == null || bestB == null) return false;
+        // The result lands in the target's cell: keep it in the top row when one of the two stands there.
+        var (source, target) = bestA.GetIndexY() == 0 ? (bestB, bestA) : bestB.GetIndexY() == 0 ? (bestA, bestB) : (bestB, bestA);
+        Drag(source.GetPosition(), target.GetPosition());
+        return true;
+    }
+
+    /// <summary>The best item outside the top row takes the place of the weakest of the top row (or an empty cell of it).</summary>
+    private bool FillTopRow(GridNodeManager grid, NodeComponent?[][] table)
+    {
+        int worstColumn = -1, worstLevel = int.MaxValue;
+        for (int x = 0; x < grid.currentActiveColum; x++)
+        {
+            if (x > grid.currentActiveNode - 1) break;
+            var piece = table[x][0];
+            if (piece is BoxBehaviour) continue;
+            int level = piece == null ? 0 : piece.GetLevel();
+            if (level < worstLevel)
+            {
+                worstLevel = level;
+                worstColumn = x;
+            }
+        }
+        if (worstColumn < 0) return false;
+        NodeComponent? best = null;
+        for (int x = 0; x < grid.currentActiveColum; x++)
+            for (int y = 1; y < grid.currentActiveRow; y++)
+                if (table[x][y] is BasePlaneComponent plane && (best == null || plane.GetLevel() > best.GetLevel())) best = plane;
+        if (best == null || best.GetLevel() <= worstLevel) return false;
+        Drag(best.GetPosition(), grid.GetPositionWithIndex(worstColumn, 0));
+        return true;
+    }
+
+    private bool Buy(GridNodeManager grid, UIGameManager hud)
+    {
+        if (!grid.isHasFreeGrid() || hud.transform_box == null) return false;
+        ChooseLevelToBuy(hud);
+        if (!hud.CanAffordBuy()) return false;
+        return TapUi(hud.transform_box, ActionPause);
+    }
+
+    /// <summary>
+    /// Sets the buy button to the level (up to two below the highest unlocked, as the shop allows when
+    /// it closes) whose next purchase costs the least per level-1 item it is worth.
+    /// </summary>
+    private static void ChooseLevelToBuy(UIGameManager hud)
+    {
+        int highest = Math.Max(1, PlayerData.LastLevelUnlocked - 2);
+        int choice = 1;
+        double bestCost = double.MaxValue;
+        for (int level = 1; level <= highest; level++)
+        {
+            if (!UIGameManager.PriceOfNextPurchase(level, out double value, out int unit)) continue;
+            // Cost per level-1 item: price / 2^(level-1), compared as a logarithm so units never overflow.
+            double cost = Math.Log(Math.Max(value, 1e-9)) + unit * Math.Log(1000) - (level - 1) * Math.Log(2);
+            if (cost < bestCost - 1e-9)
+            {
+                bestCost = cost;
+                choice = level;
+            }
+        }
+        if (choice != hud.level_buying) hud.InitDataBuy(choice);
+    }
+
+    private static NodeComponent? Item(NodeComponent?[][] table, int linear)
+    {
+        int x = linear % GridNodeManager.MAX_COLUMN, y = linear / GridNodeManager.MAX_COLUMN;
+        return table[x][y] is BasePlaneComponent plane && !plane.IsBusy() ? plane : null;
+    }
+
+    // ---- Gestures ------------------------------------------------------------------------------------
+
+    private void Tap(Vector3 at, float pauseAfter)
+    {
+        _count = 0;
+        _index = 0;
+        Add(at, true);
+        Add(at, false);
+        _wait = pauseAfter;
+        Taps++;
+    }
+
+    private bool TapUi(Transform ui, float pauseAfter)
+    {
+        Vector3 centre = ui.position;
+        if (ui is RectTransform rt)
+        {
+            var r = rt.rect;
+            centre = rt.TransformPoint(new Vector3(r.x + r.width / 2, r.y + r.height / 2, 0));
+        }
+        Tap(centre, pauseAfter);
+        return true;
+    }
+
+    private void Drag(Vector3 from, Vector3 to)
+    {
+        _count = 0;
+        _index = 0;
+        Add(from, true);
+        for (int i = 1; i <= DragFrames; i++) Add(Vector3.Lerp(from, to, i / (float)DragFrames), true);
+        Add(to, false);
+        _wait = ActionPause;
+        Drags++;
+    }
+
+    private void Add(Vector3 at, bool held)
+    {
+        _steps[_count].Position = new Vector3(at.X, at.Y, 0);
+        _steps[_count].Held = held;
+        _count++;
+    }
+
+    // ---- Time line ---------------------------------------------------------------------------------
+
+    private void WriteTimeline()
+    {
+        if (Time.time < _nextMinute) return;
+        int minute = (int)(_nextMinute / 60f);
+        _nextMinute += 60f;
+        var app = ApplicationManager.Instance;
+        string coins = app != null ? app.AppendFromCashUnit(PlayerData.Coins, PlayerData.CoinUnit) : PlayerData.Coins.ToString(CultureInfo.InvariantCulture);
+        string line = string.Format(CultureInfo.InvariantCulture, "[Bot] minute {0}: wave {1} (best {2}), best item {3}, player level {4}, coins {5}",
+            minute, PlayerData.LevelRound, PlayerData.HighLevelRound, PlayerData.LastLevelUnlocked, PlayerData.Level, coins);
+        LogGame.Log(line);
+        TimelineSink?.Invoke(line);
+    }
+}

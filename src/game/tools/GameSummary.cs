@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Mergefort.Board;
+using Mergefort.Foundation;
+using Mergefort.Framework;
+using Mergefort.Presentation;
+
+namespace Mergefort.Tools;
+
+/// <summary>
+/// One JSON object describing where a run ended: game time, waves, player level and experience, the
+/// best item level, the coins (as the HUD shows them and as a big number), diamonds, the 15 cells of
+/// the board, the merges and purchases of the run and the error lines of the log.
+/// </summary>
+public static class GameSummary
+{
+    public static void Write(string path, double gameSeconds)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        Write(w, gameSeconds);
+    }
+
+    public static void Write(Utf8JsonWriter w, double gameSeconds)
+    {
+        var app = ApplicationManager.Instance;
+        w.WriteStartObject();
+        w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 3));
+        w.WriteNumber("wave", PlayerData.LevelRound);
+        w.WriteNumber("bestWave", PlayerData.HighLevelRound);
+        w.WriteNumber("playerLevel", PlayerData.Level);
+        w.WriteNumber("exp", PlayerData.Exp);
+        w.WriteNumber("bestItemLevel", PlayerData.LastLevelUnlocked);
+        w.WriteString("coins", app != null ? app.AppendFromCashUnit(PlayerData.Coins, PlayerData.CoinUnit) : "");
+        w.WriteNumber("coinsValue", PlayerData.Coins);
+        w.WriteNumber("coinsUnit", PlayerData.CoinUnit);
+        w.WriteNumber("diamonds", PlayerData.Diamonds);
+        w.WriteStartArray("board");
+        int bestOnBoard = 0;
+        for (int y = 0; y < GridNodeManager.MAX_ROW; y++)
+            for (int x = 0; x < GridNodeManager.MAX_COLUMN; x++)
+            {
+                int level = PlayerData.LoadLevelItemStatic(x, y);
+                bestOnBoard = Math.Max(bestOnBoard, level);
+                w.WriteNumberValue(level);
+            }
+        w.WriteEndArray();
+        w.WriteNumber("bestBoardItemLevel", bestOnBoard);
+        w.WriteNumber("merges", GameManager.GetMergeManager()?.MergeCount ?? 0);
+        w.WriteNumber("purchases", UIGameManager.Instance?.PurchaseCount ?? 0);
+        w.WriteNumber("lostWaves", GameManager.Instance?.EndGameCount ?? 0);
+        w.WriteStartArray("errors");
+        foreach (var line in LogGame.Errors) w.WriteStringValue(line);
+        // What happened to the save (set aside at open, writes that failed) is listed also where the
+        // engine's lines went to another log.
+        foreach (var line in SaveStatus.Lines)
+            if (!LogGame.Errors.Contains(line)) w.WriteStringValue(line);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+}
