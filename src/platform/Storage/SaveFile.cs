@@ -153,7 +153,7 @@ public static class SaveFile
             db?.Dispose();
             SqliteConnection.ClearAllPools();
             RemoveCreatedSidecars(full, created);
-            return Refused(path, StoreFailure.From(e));
+            return Refused(path, Refine(StoreFailure.From(e), full));
         }
     }
 
@@ -241,7 +241,43 @@ public static class SaveFile
             {
                 // Nothing of value in an empty file.
             }
-            return Refused(path, StoreFailure.From(e));
+            return Refused(path, Refine(StoreFailure.From(e), full));
+        }
+    }
+
+    /// <summary>
+    /// SQLite reports a full disk met while opening as a plain I/O error; a small write beside the save
+    /// (removed at once) tells the two apart, so the player reads "the disk is full".
+    /// </summary>
+    private static StoreFailure Refine(StoreFailure failure, string full)
+    {
+        if (failure.Kind != StoreFailureKind.IoError) return failure;
+        var probe = Path.Combine(Path.GetDirectoryName(full) ?? ".", ".mergefort-space-check");
+        try
+        {
+            using var s = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            s.Write(new byte[16384]);
+            s.Flush(flushToDisk: true);
+            return failure;
+        }
+        catch (IOException e) when (StoreFailure.From(e).Kind == StoreFailureKind.Full)
+        {
+            return failure with { Kind = StoreFailureKind.Full };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return failure;
+        }
+        finally
+        {
+            try
+            {
+                if (File.Exists(probe)) File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Removed with the handle in any case.
+            }
         }
     }
 
