@@ -49,6 +49,7 @@ public static class DesktopWindow
         RaylibRenderer? renderer = null;
         RenderTexture2D target = default;
         GameHost? host = null;
+        DesktopNotifier? notifier = null;
         int exit = 0;
         // From here an X error (the window destroyed from outside, the server gone) ends the run like
         // a close, with the closing save, instead of Xlib ending the process.
@@ -60,6 +61,9 @@ public static class DesktopWindow
             Raylib.SetWindowMinSize(180, 320);
             if (options.WindowSize == null) FitToMonitor();
             Application.UrlOpener = Raylib.OpenURL;
+            // Reminders while the window is minimised; they go with the process when the game closes.
+            notifier = new DesktopNotifier { Log = line => Platform.Debug.Log(line) };
+            Notifications.Service = notifier;
 
             fonts = new FontLibrary();
             Platform.Debug.Log(fonts.Description);
@@ -171,6 +175,8 @@ public static class DesktopWindow
             }
             finally
             {
+                Notifications.Service = null;
+                notifier?.Dispose();
                 store.Dispose();
                 PlayerPrefs.Store = new MemoryPreferenceStore();
                 audio?.Dispose();

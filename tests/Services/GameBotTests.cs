@@ -17,7 +17,8 @@ public sealed class GameBotTests
         var bot = new GameBot();
         var lines = new List<string>();
         bot.TimelineSink = lines.Add;
-        for (int i = 0; i < 60 * 900 + 30; i++)
+        // Fifteen game minutes (the level-up popups run the game at half speed while they are open).
+        for (int i = 0; i < 60 * 960 && host.GameSeconds < 900.5f; i++)
         {
             bot.Drive(host);
             host.Step();
@@ -57,7 +58,9 @@ public sealed class GameBotTests
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
-        var bot = new GameBot();
+        // Without the boosts: they change the game speed (and so the bullets in flight at a given frame)
+        // and open screens; their own steady frames are measured with the boosts' tests.
+        var bot = new GameBot { UseBoosts = false };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);

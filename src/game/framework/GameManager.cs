@@ -71,11 +71,14 @@ public sealed class GameManager : Singleton<GameManager>
     {
         InitConfig();
         InitParameters();
+        // With a welcome back to compute, the game is ready once it is (so a screen opened on start comes after it).
+        bool offline = OfflineManager.Instance != null;
+        if (offline) StartCoroutine(Enumerator_LoadRevenueOffline());
         LoadBackgroundMusic();
         RegisterAction();
         if (!TutorialManagerExtension.IsTutorialCompleted(this, TutorialEnums.TutorialId.HowToPlayGame))
             TutorialManagerExtension.ExecuteTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
-        ApplicationManager.IsGameReady = true;
+        if (!offline) ApplicationManager.IsGameReady = true;
     }
 
     private void InitConfig()
@@ -104,6 +107,25 @@ public sealed class GameManager : Singleton<GameManager>
         }
         tag_enemy = TagEnums.GetKey(TagEnums.TagId.Enemy);
         Is_game_over_loading = false;
+    }
+
+    /// <summary>
+    /// The offline revenue, from the profit rate the board earns, once every component of the scene
+    /// (the board's cells among them) has started; then the game is ready.
+    /// </summary>
+    private System.Collections.IEnumerator Enumerator_LoadRevenueOffline()
+    {
+        yield return null;
+        LoadRevenueOffline();
+        ApplicationManager.IsGameReady = true;
+    }
+
+    public void LoadRevenueOffline()
+    {
+        var offline = Managers.Get<OfflineManager>();
+        var earning = Managers.Get<EarningManager>();
+        if (offline == null || earning == null) return;
+        offline.EnableOfflineProfit(earning._RealProfitPerSec, earning._RealProfitUnit);
     }
 
     private void LoadBackgroundMusic() => SoundManagerExtension.PlayAudioMusic(this, AudioEnums.MusicId.Background, IsLoop: true, IsReset: true);

@@ -26,6 +26,7 @@ public static class BoardScene
         if (BoardArt.Atlas.TryGet(name, out var s)) return s;
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
+        if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
 
@@ -66,8 +67,11 @@ public static class BoardScene
 
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        BoostBuilder.Build(hud);
+        OfflineBuilder.Build();
         PopupBuilder.Build();
+        EngagementScene.Build();
         TutorialBuilder.Build();
     }
 
