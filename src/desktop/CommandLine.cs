@@ -30,6 +30,7 @@ public sealed record CommandLine
                               items in the top row and takes the plain reward of every popup
                               (in the window or with --headless)
           --summary FILE      write one JSON object describing the end of the run to FILE at exit
+          --open NAME         open a screen as soon as the game is ready: shop, equipment
           --help              print this text
         """;
 
@@ -44,6 +45,9 @@ public sealed record CommandLine
     public double? Seconds { get; init; }
     public bool Bot { get; init; }
     public string? Summary { get; init; }
+
+    /// <summary>The screen opened once the game is ready, or null.</summary>
+    public string? Open { get; init; }
 
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
@@ -70,7 +74,7 @@ public sealed record CommandLine
                 value = arg[(eq + 1)..];
                 inline = true;
             }
-            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
+            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons" or "--open";
             bool isSwitch = name is "--bot" or "--help" or "-h" or "--headless" or "--fps";
             if (!takesValue && !isSwitch)
             {
@@ -103,6 +107,11 @@ public sealed record CommandLine
                 case "--summary":
                     if (string.IsNullOrWhiteSpace(value)) { error = "Option '--summary' needs a file name."; return false; }
                     o = o with { Summary = value };
+                    break;
+                case "--open":
+                    if (Array.IndexOf(Mergefort.Tools.ShopScreens.Names, value.ToLowerInvariant()) < 0)
+                    { error = $"Option '--open' knows {string.Join(", ", Mergefort.Tools.ShopScreens.Names)}, not '{value}'."; return false; }
+                    o = o with { Open = value.ToLowerInvariant() };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
@@ -154,6 +163,7 @@ public sealed record CommandLine
         if (!o.Headless && o.Seconds != null) { error = "Option '--seconds' only applies with '--headless'."; return false; }
         if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
+        if (o.Open != null && o.IsCombat) { error = "Option '--open' opens a screen of the game; it does not go with '--scene combat'."; return false; }
         if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
         if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
         options = o;

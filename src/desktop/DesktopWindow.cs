@@ -78,6 +78,7 @@ public static class DesktopWindow
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+            string? toOpen = options.Open;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -136,6 +137,7 @@ public static class DesktopWindow
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
                 host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+                if (toOpen != null && Mergefort.Tools.ShopScreens.Open(toOpen)) toOpen = null;
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);

@@ -34,11 +34,13 @@ public static class HeadlessRun
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+            string? toOpen = options.Open;
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {
                 bot?.Drive(host);
                 host.Step();
+                if (toOpen != null && Mergefort.Tools.ShopScreens.Open(toOpen)) toOpen = null;
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;

@@ -29,6 +29,7 @@ public static class BoardScene
         if (BoardArt.Atlas.TryGet(name, out var s)) return s;
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
+        if (ShopArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
 
@@ -70,6 +71,7 @@ public static class BoardScene
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
         HudBuilder.Build();
+        ShopBuilder.Build();
         PopupBuilder.Build();
         TutorialBuilder.Build();
     }

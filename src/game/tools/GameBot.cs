@@ -13,9 +13,9 @@ namespace Mergefort.Tools;
 /// where the pointer is and whether it is pressed; it plays through the game's own input like a person
 /// would: it taps the tutorial's messages away, takes the plain reward of every popup, opens the gift
 /// boxes, drags equal items onto each other (onto the one in the top row when there is one), keeps the
-/// best items in the top row, and presses the buy button whenever it can pay and a cell is free. Like a
-/// player who closes the item shop on the best page its rule allows, it sets the buy button to the item
-/// level whose next purchase gives the most item value per coin.
+/// best items in the top row, and presses the buy button whenever it can pay and a cell is free. Every
+/// so often it visits the shop through its buttons (see <see cref="BotShop"/>): equipment, profit
+/// upgrades, and closing on the page the buy button should sell.
 /// </summary>
 public sealed class GameBot
 {
@@ -38,6 +38,10 @@ public sealed class GameBot
     private int _count, _index;
     private float _wait;
     private float _nextMinute = 60f;
+    private readonly BotShop _shop = new();
+
+    /// <summary>The shop visits of this bot.</summary>
+    public BotShop Shop => _shop;
 
     /// <summary>Where the pointer is for the coming frame, world units.</summary>
     public Vector3 PointerWorld { get; private set; }
@@ -111,6 +115,7 @@ public sealed class GameBot
             return true;
         }
 
+        if (_shop.Act(this, hud)) return true;
         if (!game._IsReady || !game._IsTouchReady || game.Is_game_over_loading) return false;
         var table = grid.getItemNode();
         if (OpenBox(grid, table)) return true;
@@ -186,32 +191,8 @@ public sealed class GameBot
     private bool Buy(GridNodeManager grid, UIGameManager hud)
     {
         if (!grid.isHasFreeGrid() || hud.transform_box == null) return false;
-        ChooseLevelToBuy(hud);
         if (!hud.CanAffordBuy()) return false;
         return TapUi(hud.transform_box, ActionPause);
-    }
-
-    /// <summary>
-    /// Sets the buy button to the level (up to two below the highest unlocked, as the shop allows when
-    /// it closes) whose next purchase costs the least per level-1 item it is worth.
-    /// </summary>
-    private static void ChooseLevelToBuy(UIGameManager hud)
-    {
-        int highest = Math.Max(1, PlayerData.LastLevelUnlocked - 2);
-        int choice = 1;
-        double bestCost = double.MaxValue;
-        for (int level = 1; level <= highest; level++)
-        {
-            if (!UIGameManager.PriceOfNextPurchase(level, out double value, out int unit)) continue;
-            // Cost per level-1 item: price / 2^(level-1), compared as a logarithm so units never overflow.
-            double cost = Math.Log(Math.Max(value, 1e-9)) + unit * Math.Log(1000) - (level - 1) * Math.Log(2);
-            if (cost < bestCost - 1e-9)
-            {
-                bestCost = cost;
-                choice = level;
-            }
-        }
-        if (choice != hud.level_buying) hud.InitDataBuy(choice);
     }
 
     private static NodeComponent? Item(NodeComponent?[][] table, int linear)
@@ -232,7 +213,7 @@ public sealed class GameBot
         Taps++;
     }
 
-    private bool TapUi(Transform ui, float pauseAfter)
+    internal bool TapUi(Transform ui, float pauseAfter)
     {
         Vector3 centre = ui.position;
         if (ui is RectTransform rt)
@@ -243,6 +224,9 @@ public sealed class GameBot
         Tap(centre, pauseAfter);
         return true;
     }
+
+    /// <summary>A drag between two world points (on the interface, a swipe).</summary>
+    internal void DragWorld(Vector3 from, Vector3 to) => Drag(from, to);
 
     private void Drag(Vector3 from, Vector3 to)
     {
