@@ -29,10 +29,17 @@ public sealed class GameBotTests
         Assert.True(PlayerData.Level >= 5, $"player level {PlayerData.Level}");
         Assert.True(PlayerData.HighLevelRound >= 6, $"best wave {PlayerData.HighLevelRound}");
         Assert.True(GameManager.GetMergeManager()!.MergeCount > 50);
+        // It visits the shop through its buttons: profit upgrades, equipment, and the quick-buy's level.
+        Assert.True(bot.Shop.Visits >= 5, $"{bot.Shop.Visits} visits");
+        Assert.True(Enumerable.Range(1, 30).Sum(PlayerData.GetNumberUpgradeItemProfitCoefficient) > 0);
+        Assert.True(PlayerData.GetEquipmentUpgrade(Mergefort.Economy.EquipmentEnums.AbilityId.IncreaseEarnCoins) > 0);
+        Assert.True(UIGameManagerLevel() > 1, "the quick-buy never left level 1");
         Assert.Equal(15, lines.Count);
         Assert.StartsWith("[Bot] minute 15: wave ", lines[^1]);
         Assert.Empty(LogGame.Errors);
     }
+
+    private static int UIGameManagerLevel() => Mergefort.Presentation.UIGameManager.Instance!.level_buying;
 
     [Fact]
     public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing()
@@ -62,7 +69,8 @@ public sealed class GameBotTests
             e.hp_unit = 2;
         }
         ApplicationManager.Instance!.isCleanUp = false;
-        var bot = new GameBot();
+        // A shop visit re-lays the page's texts; the shop's own steady frames are measured below.
+        var bot = new GameBot { Shop = { Enabled = false } };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);
@@ -80,5 +88,53 @@ public sealed class GameBotTests
         Assert.True(BulletsManager.Instance!.size_bullets > 20, $"{BulletsManager.Instance.size_bullets} bullets"); // the top row fires meanwhile
         Assert.Equal(15, BoardGame.Levels().Count(l => l == 30));
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_the_shop_open_on_either_view_or_closed_allocates_nothing()
+    {
+        var store = new MemoryPreferenceStore();
+        store.Set(string.Format(PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
+        store.Set(PlayerData.KeyLevel, PrefValue.Of(30));
+        store.Set(PlayerData.KeyLevelUnlocked, PrefValue.Of(30));
+        store.Set(PlayerData.KeyLevelRound, PrefValue.Of(60));
+        for (int i = 0; i < 15; i++) store.Set(string.Format(PlayerData.PatternItemStatic, i % 5, i / 5), PrefValue.Of(30));
+        using var host = new HeadlessHost(new HeadlessOptions { Store = store, Install = GameBootstrap.Install, Seed = 5, FirstScene = "Scene-Game" });
+        LogGame.ConsoleEnabled = false;
+        host.Boot();
+        LogGame.IS_ENABLE_LOG = false;
+        host.RunFrames(3);
+        // The field held full, as above: steady enemies that no bullet empties.
+        var enemies = EnemyManager.Instance!;
+        enemies.MaxSizeEnemy = int.MaxValue;
+        enemies.total_enemy_in_the_wave = int.MaxValue;
+        while (enemies.IEnemy.Count < 40) enemies.InstanceEnemy(enemies.IEnemy.Count % 2 == 0 ? EnemyEnums.EnemyId.Virus : EnemyEnums.EnemyId.Trap);
+        for (int i = 0; i < enemies.IEnemy.Count; i++)
+        {
+            var e = (EnemyBehaviour)enemies.IEnemy[i];
+            e.position = new Vector3(-6f + 12f * (i % 10) / 9f, 1f + 10f * (i / 10) / 6f, 0f);
+            e.target_speed_moving = 0f;
+            e.hp = 500000;
+            e.hp_unit = 2;
+        }
+        ApplicationManager.Instance!.isCleanUp = false;
+        var shop = Mergefort.Economy.ShopManager.Instance!;
+        var coinsPosts = 0;
+        Action<object?> count = _ => coinsPosts++;
+        ActionEventDispatcher.Instance!.RegisterEvent(ActionEnums.ActionID.RefreshUICoins, count);
+        foreach (var view in new[] { "items", "equipment", "closed" })
+        {
+            if (view == "items") shop.EnableItemShop();
+            else if (view == "equipment") shop.EnableEquipmentShop();
+            else shop.DisableHud();
+            host.RunFrames(view == "items" ? 6000 : 1200); // pools and lists reach their working size; the earning rows pay meanwhile
+            int posts = coinsPosts;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(900);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(coinsPosts > posts, $"{view}: no payment while measured");
+            Assert.Equal(view != "closed", shop.IsShopItemOpen());
+            Assert.True(allocated == 0, $"{view}: {allocated} bytes in 900 frames");
+        }
     }
 }

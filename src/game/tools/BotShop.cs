@@ -47,6 +47,9 @@ public sealed class BotShop
 
     public int Visits { get; private set; }
 
+    /// <summary>Off: the bot leaves the shop alone (a visit re-lays the page's texts, so it is no steady frame).</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Plays one gesture of a shop visit; false when the bot has nothing to do in the shop now.</summary>
     internal bool Act(GameBot bot, UIGameManager hud)
     {
@@ -136,7 +139,7 @@ public sealed class BotShop
 
     private bool ShouldVisit(UIGameManager hud)
     {
-        if (Time.time < _nextVisit || !hud._IsInteractReady) return false;
+        if (!Enabled || Time.time < _nextVisit || !hud._IsInteractReady) return false;
         if (!PlayerData.IsTutorialCompleted(TutorialEnums.TutorialId.HowToPlayGame)) return false;
         var app = ApplicationManager.Instance;
         if (app != null && app.IsDialogEnable) return false;
