@@ -13,7 +13,8 @@ namespace Mergefort.Tools;
 /// where the pointer is and whether it is pressed; it plays through the game's own input like a person
 /// would: it taps the tutorial's messages away, takes the plain reward of every popup, opens the gift
 /// boxes, drags equal items onto each other (onto the one in the top row when there is one), keeps the
-/// best items in the top row, and presses the buy button whenever it can pay and a cell is free. Every
+/// best items in the top row, drops the weakest item into the delete zone when a full board has nothing
+/// left to merge, and presses the buy button whenever it can pay and a cell is free. Every
 /// so often it visits the shop through its buttons (see <see cref="BotShop"/>): equipment, profit
 /// upgrades, and closing on the page the buy button should sell.
 /// </summary>
@@ -121,6 +122,7 @@ public sealed class GameBot
         if (OpenBox(grid, table)) return true;
         if (Merge(grid, table)) return true;
         if (FillTopRow(grid, table)) return true;
+        if (Discard(game, grid, table)) return true;
         return Buy(grid, hud);
     }
 
@@ -188,6 +190,22 @@ public sealed class GameBot
         return true;
     }
 
+    /// <summary>
+    /// A full board with nothing left to merge or open makes room: the weakest item outside the top row
+    /// goes into the delete zone, so that buying (and merging up) goes on.
+    /// </summary>
+    private bool Discard(GameManager game, GridNodeManager grid, NodeComponent?[][] table)
+    {
+        if (grid.isHasFreeGrid() || !game.is_enable_delete_house) return false;
+        NodeComponent? weakest = null;
+        for (int x = 0; x < grid.currentActiveColum; x++)
+            for (int y = 1; y < grid.currentActiveRow; y++)
+                if (table[x][y] is BasePlaneComponent plane && !plane.IsBusy() && (weakest == null || plane.GetLevel() < weakest.GetLevel())) weakest = plane;
+        if (weakest == null) return false;
+        Drag(weakest.GetPosition(), game.position_delete_house);
+        return true;
+    }
+
     private bool Buy(GridNodeManager grid, UIGameManager hud)
     {
         if (!grid.isHasFreeGrid() || hud.transform_box == null) return false;
@@ -246,6 +264,13 @@ public sealed class GameBot
         _count++;
     }
 
+    private static int EquipmentUpgrades()
+    {
+        int total = 0;
+        for (int i = 0; i < PlayerData.EquipmentUpgrade.Count; i++) total += PlayerData.EquipmentUpgrade[i];
+        return total;
+    }
+
     // ---- Time line ---------------------------------------------------------------------------------
 
     private void WriteTimeline()
@@ -255,8 +280,12 @@ public sealed class GameBot
         _nextMinute += 60f;
         var app = ApplicationManager.Instance;
         string coins = app != null ? app.AppendFromCashUnit(PlayerData.Coins, PlayerData.CoinUnit) : PlayerData.Coins.ToString(CultureInfo.InvariantCulture);
-        string line = string.Format(CultureInfo.InvariantCulture, "[Bot] minute {0}: wave {1} (best {2}), best item {3}, player level {4}, coins {5}",
-            minute, PlayerData.LevelRound, PlayerData.HighLevelRound, PlayerData.LastLevelUnlocked, PlayerData.Level, coins);
+        int upgrades = 0;
+        for (int level = 1; level <= GameConfig.TotalItem; level++) upgrades += PlayerData.GetNumberUpgradeItemProfitCoefficient(level);
+        string line = string.Format(CultureInfo.InvariantCulture,
+            "[Bot] minute {0}: wave {1} (best {2}), best item {3}, player level {4}, coins {5}, purchases {6}, shop purchases {7}, upgrades {8}, equipment upgrades {9}",
+            minute, PlayerData.LevelRound, PlayerData.HighLevelRound, PlayerData.LastLevelUnlocked, PlayerData.Level, coins,
+            UIGameManager.Instance?.PurchaseCount ?? 0, ShopManager.Instance?.PurchaseCount ?? 0, upgrades, EquipmentUpgrades());
         LogGame.Log(line);
         TimelineSink?.Invoke(line);
     }
