@@ -77,8 +77,8 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
-            string? toOpen = options.Open;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -137,7 +137,7 @@ public static class DesktopWindow
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
                 host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
-                if (toOpen != null && Mergefort.Tools.ShopScreens.Open(toOpen)) toOpen = null;
+                Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);

@@ -41,10 +41,26 @@ public sealed class GameBotTests
 
     private static int UIGameManagerLevel() => Mergefort.Presentation.UIGameManager.Instance!.level_buying;
 
-    [Fact]
-    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the real save on disk and the log on, as a player runs the game
+    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing(bool sqlite, bool logOn)
     {
-        var store = new MemoryPreferenceStore();
+        var dir = Directory.CreateTempSubdirectory("mergefort-alloc-");
+        IPreferenceStore store = sqlite ? new SqlitePreferenceStore(Path.Combine(dir.FullName, "save.db")) : new MemoryPreferenceStore();
+        try
+        {
+            SteadyBotFrame(store, logOn);
+        }
+        finally
+        {
+            store.Dispose();
+            dir.Delete(true);
+        }
+    }
+
+    private static void SteadyBotFrame(IPreferenceStore store, bool logOn)
+    {
         store.Set(string.Format(PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
         store.Set(PlayerData.KeyLevel, PrefValue.Of(30));
         store.Set(PlayerData.KeyLevelUnlocked, PrefValue.Of(30));
@@ -53,7 +69,7 @@ public sealed class GameBotTests
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Install = GameBootstrap.Install, Seed = 5, FirstScene = "Scene-Game" });
         LogGame.ConsoleEnabled = false;
         host.Boot();
-        LogGame.IS_ENABLE_LOG = false;
+        LogGame.IS_ENABLE_LOG = logOn;
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         var enemies = EnemyManager.Instance!;
@@ -104,30 +120,19 @@ public sealed class GameBotTests
         host.Boot();
         LogGame.IS_ENABLE_LOG = false;
         host.RunFrames(3);
-        // The field held full, as above: steady enemies that no bullet empties.
-        var enemies = EnemyManager.Instance!;
-        enemies.MaxSizeEnemy = int.MaxValue;
-        enemies.total_enemy_in_the_wave = int.MaxValue;
-        while (enemies.IEnemy.Count < 40) enemies.InstanceEnemy(enemies.IEnemy.Count % 2 == 0 ? EnemyEnums.EnemyId.Virus : EnemyEnums.EnemyId.Trap);
-        for (int i = 0; i < enemies.IEnemy.Count; i++)
-        {
-            var e = (EnemyBehaviour)enemies.IEnemy[i];
-            e.position = new Vector3(-6f + 12f * (i % 10) / 9f, 1f + 10f * (i / 10) / 6f, 0f);
-            e.target_speed_moving = 0f;
-            e.hp = 500000;
-            e.hp_unit = 2;
-        }
+        // No fight (the steady fight is measured above): the earning rows keep paying, and every payment refreshes the shop's buttons.
+        Mergefort.Tests.Board.BoardGame.Quiet();
         ApplicationManager.Instance!.isCleanUp = false;
         var shop = Mergefort.Economy.ShopManager.Instance!;
         var coinsPosts = 0;
         Action<object?> count = _ => coinsPosts++;
         ActionEventDispatcher.Instance!.RegisterEvent(ActionEnums.ActionID.RefreshUICoins, count);
-        foreach (var view in new[] { "items", "equipment", "closed" })
+        foreach (var view in new[] { "closed", "items", "equipment" })
         {
             if (view == "items") shop.EnableItemShop();
             else if (view == "equipment") shop.EnableEquipmentShop();
             else shop.DisableHud();
-            host.RunFrames(view == "items" ? 6000 : 1200); // pools and lists reach their working size; the earning rows pay meanwhile
+            host.RunFrames(view == "closed" ? 3000 : 1200); // pools and lists reach their working size
             int posts = coinsPosts;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrames(900);

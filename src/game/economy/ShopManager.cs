@@ -48,6 +48,8 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
         base.Awake();
         if (IsDestroyed) return;
         equipment_view_list ??= new List<UIEquipmentView>(8);
+        Mergefort.Tools.ScreenOpener.Register("shop", EnableItemShop);
+        Mergefort.Tools.ScreenOpener.Register("equipment", EnableEquipmentShop);
     }
 
     protected override void Start()
@@ -116,7 +118,7 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
     {
         InitShop();
         ApplicationManager.InstanceAwake()?.SetDialog(this);
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         if (!_IsShown) this.PlayAudioSound(AudioEnums.SoundId.PopUpAppear);
         _IsShown = true;
         transform_shop?.SetActive(true);
@@ -166,7 +168,7 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
     {
         transform_shop?.SetActive(false);
         _IsShown = false;
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         ApplicationManager.Instance?.UnSetDialog(this);
         if (cat_shop_view != null)
         {
@@ -184,7 +186,7 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         DisableHud();
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (hud == null || cat_shop_view == null) return;
         hud.InitDataBuy(QuickBuyLevel(cat_shop_view.level, PlayerData.LastLevelUnlocked));
         // The page may have bought the level the quick-buy already sells, or the discount may have changed.
@@ -197,7 +199,7 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
         DisableHud();
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (hud == null) return;
         hud.RefreshPriceBuy();
         hud.UpdatePriceBuy();

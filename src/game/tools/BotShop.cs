@@ -159,24 +159,34 @@ public sealed class BotShop
         _diamondLevel = diamondPrice > 0 && PlayerData.Diamonds - diamondPrice >= DiamondReserve ? top : 0;
     }
 
-    /// <summary>The coin-priced level whose next purchase costs the least per level-1 item it is worth.</summary>
+    /// <summary>
+    /// The coin-priced level whose next purchase costs the least per level-1 item it is worth, among the
+    /// levels the player can pay now; the cheapest level when none is affordable.
+    /// </summary>
     public static int BestLevelToBuy(int lastLevelUnlocked)
     {
         int highest = ShopManager.QuickBuyLevel(GameConfig.TotalItem, lastLevelUnlocked);
-        int choice = 1;
-        double bestCost = double.MaxValue;
+        int choice = 0, cheapest = 1;
+        double bestCost = double.MaxValue, cheapestLog = double.MaxValue;
         for (int level = 1; level <= highest; level++)
         {
             if (!UIItemView.GetNextBuyPrice(level, out double value, out int unit)) continue;
+            double log = Math.Log(Math.Max(value, 1e-9)) + unit * Math.Log(1000);
+            if (log < cheapestLog)
+            {
+                cheapestLog = log;
+                cheapest = level;
+            }
+            if (!Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, value, unit)) continue;
             // Cost per level-1 item: price / 2^(level-1), compared as a logarithm so units never overflow.
-            double cost = Math.Log(Math.Max(value, 1e-9)) + unit * Math.Log(1000) - (level - 1) * Math.Log(2);
+            double cost = log - (level - 1) * Math.Log(2);
             if (cost < bestCost - 1e-9)
             {
                 bestCost = cost;
                 choice = level;
             }
         }
-        return choice;
+        return choice > 0 ? choice : cheapest;
     }
 
     /// <summary>The level on the board whose next profit upgrade adds the most earnings per coin; 0 for none.</summary>

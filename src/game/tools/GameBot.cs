@@ -196,13 +196,14 @@ public sealed class GameBot
     /// </summary>
     private bool Discard(GameManager game, GridNodeManager grid, NodeComponent?[][] table)
     {
-        if (grid.isHasFreeGrid() || !game.is_enable_delete_house) return false;
+        if (grid.isHasFreeGrid()) return false;
         NodeComponent? weakest = null;
         for (int x = 0; x < grid.currentActiveColum; x++)
             for (int y = 1; y < grid.currentActiveRow; y++)
                 if (table[x][y] is BasePlaneComponent plane && !plane.IsBusy() && (weakest == null || plane.GetLevel() < weakest.GetLevel())) weakest = plane;
-        if (weakest == null) return false;
-        Drag(weakest.GetPosition(), game.position_delete_house);
+        // A board of top-level items is finished: nothing is worth throwing away.
+        if (weakest == null || weakest.GetLevel() >= TouchDragManager.MaxMergeLevel) return false;
+        Drag(weakest.GetPosition(), game.transform_delete != null ? game.transform_delete.position : game.position_delete_house);
         return true;
     }
 
