@@ -161,6 +161,7 @@ public static class ShopBuilder
         var row = UiBuild.Rect("Price", rt, Vector2.Zero, new(1, 0.5f), Centre, new(0, 14), new(-40, -8));
         currency = UiBuild.Image(UiBuild.Rect("Currency", row, Left, Left, Centre, new(40, 0), new(62, 62)), HudArt.Get("icon-coin"), Color.white, blocksPointer: false);
         price = UiBuild.Label(UiBuild.Rect("Value", row, Vector2.Zero, Vector2.One, Centre, new(36, 0), new(-80, 0)), "", 42, HudArt.Text);
+        price.wrap = false;
         var tag = UiBuild.Rect("Discount", rt, TopRight, TopRight, Centre, new(-40, 4), new(190, 64));
         UiBuild.Image(tag, ShopArt.Get("discount-tag"), Color.white, sliced: true, blocksPointer: false);
         discountText = UiBuild.Label(UiBuild.Fill("Label", tag, 8), "", 34, HudArt.Text);
@@ -181,7 +182,8 @@ public static class ShopBuilder
         var button = UiBuild.Rect("Upgrade", row, Right, Right, Centre, new(-170, 0), new(300, 150));
         entry.button_upgrade = UiBuild.Button(button, HudArt.Get("button-green"), entry.InteractUpgrade, sliced: true);
         entry.image_currency = UiBuild.Image(UiBuild.Rect("Currency", button, Left, Left, Centre, new(50, 6), new(64, 64)), null, Color.white, blocksPointer: false);
-        entry.text_price = UiBuild.Label(UiBuild.Rect("Price", button, Vector2.Zero, Vector2.One, Centre, new(34, 6), new(-110, -40)), "", 40, HudArt.Text);
+        entry.text_price = UiBuild.Label(UiBuild.Rect("Price", button, Vector2.Zero, Vector2.One, Centre, new(40, 6), new(-104, -40)), "", 40, HudArt.Text);
+        entry.text_price.wrap = false;
         return entry;
     }
 }
