@@ -275,4 +275,20 @@ public sealed class ShopTests
         Assert.False(PlayerData.IsNeedCheckNewItem);
         Assert.False(badge.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_shop_and_equipment_screen_names_open_their_views()
+    {
+        using var host = BoardGame.Boot();
+        Assert.Contains("shop", Mergefort.Tools.ScreenOpener.Names);
+        Mergefort.Tools.ScreenOpener.Request("equipment");
+        Mergefort.Tools.ScreenOpener.Poll();
+        Assert.True(Shop.IsShopItemOpen());
+        Assert.True(ShopManager.IsEnableEquipmentShop);
+        Mergefort.Tools.ScreenOpener.Request("shop");
+        Mergefort.Tools.ScreenOpener.Poll();
+        Assert.True(ShopManager.IsEnabledItemShop);
+        Assert.False(ShopManager.IsEnableEquipmentShop);
+        Assert.True(Shop.transform_item_view!.activeSelf);
+    }
 }
