@@ -225,8 +225,13 @@ public sealed class ShopTests
         Assert.Equal(2, Page.level);
         Swipe(host, 0.8f, 0.4f, 4); // a quick flick to the left: one page on
         Assert.Equal(3, Page.level);
+        Swipe(host, 0.6f, 0.45f, 40); // a slow drag of less than half a page: back to the same page
+        Assert.Equal(3, Page.level);
+        host.RunSeconds(1f);
+        Assert.Equal(-2 * ((RectTransform)snap.transform).rect.width, snap.content!.anchoredPosition.X, 1);
         Click(host, snap.prevButton!.transform);
         Assert.Equal(2, Page.level);
+        host.RunSeconds(1f); // the glide settles
         // A slow drag over two and a half pages snaps to the nearest page.
         var rt = (RectTransform)snap.transform;
         var r = rt.rect;
