@@ -65,8 +65,10 @@ public sealed class GameBotTests
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
-        // A shop visit re-lays the page's texts; the shop's own steady frames are measured below.
-        var bot = new GameBot { Shop = { Enabled = false } };
+        // Without the boosts (they change the game speed, and so the bullets in flight at a given frame,
+        // and open screens) and without shop visits (a visit re-lays the page's texts); their own steady
+        // frames are measured with the boosts' tests and below.
+        var bot = new GameBot { UseBoosts = false, Shop = { Enabled = false } };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);

@@ -18,7 +18,7 @@ namespace Mergefort.Tools;
 /// so often it visits the shop through its buttons (see <see cref="BotShop"/>): equipment, profit
 /// upgrades, and closing on the page the buy button should sell.
 /// </summary>
-public sealed class GameBot
+public sealed partial class GameBot
 {
     /// <summary>Frames a drag takes from press to release.</summary>
     public const int DragFrames = 8;
@@ -101,6 +101,9 @@ public sealed class GameBot
         if (game == null || grid == null || hud == null || grid.gridNode == null || Camera.main == null) return false;
 
         if (BotEngage.AnswerRate(this)) return true;
+
+        // The sponsor breaks, the welcome back and the boosts (in BotBoost.cs).
+        if (DecideBoosts(game, hud, out bool acted)) return acted;
 
         // The popups first: their plain reward.
         var levelUp = LevelPlayerManager.Instance;
