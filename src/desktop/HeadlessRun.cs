@@ -17,6 +17,7 @@ public static class HeadlessRun
         var watch = Stopwatch.StartNew();
         int frames = 0;
         double gameSeconds;
+        double firstFrameMs = -1;
         try
         {
             var hostOptions = new HeadlessOptions
@@ -39,6 +40,7 @@ public static class HeadlessRun
             {
                 bot?.Drive(host);
                 host.Step();
+                if (frames == 0) firstFrameMs = SinceProcessStart();
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;
@@ -50,7 +52,14 @@ public static class HeadlessRun
             log.Flush();
         }
         string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
-        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
+        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; first frame after {firstFrameMs:0} ms; {save}");
         return 0;
+    }
+
+    /// <summary>Milliseconds since the process started (the runtime's own start-up included).</summary>
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 }
