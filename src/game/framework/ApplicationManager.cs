@@ -58,8 +58,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>The game was opened on another calendar day than the last time.</summary>
     public static bool isNewDay;
 
-    private readonly char[] _ScratchText = new char[48];
-
     static ApplicationManager() => StaticState.Register(static () =>
     {
         IsGameReady = false;
@@ -262,13 +260,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         }
         return n;
     }
-
-    /// <summary>
-    /// The same text in this manager's scratch buffer; valid until the next call. A damage number shown
-    /// on several enemies is built once and copied into each label.
-    /// </summary>
-    public ReadOnlySpan<char> AppendFromUnitScratch(double value, int unit) =>
-        _ScratchText.AsSpan(0, AppendFromUnit(value, unit, _ScratchText));
 
     /// <summary>Mantissa (whole, grouped with ",") and suffix: 1,234.5 with unit 1 gives "1,235K".</summary>
     public string AppendFromUnit(double value, int unit)
