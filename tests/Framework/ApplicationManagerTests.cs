@@ -120,7 +120,7 @@ public class ApplicationManagerTests
         clock.UtcNow = new DateTime(2026, 5, 1, 11, 0, 0, DateTimeKind.Utc);
         int commits = store.CommitCount;
         h.SetPaused(true);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1f, Time.timeScale); // the host holds the clock; the scale stays the game's
         Assert.True(store.TryGet(PlayerData.KeyTimeOnline, out var t) && t.String == "05/01/2026 11:00:00");
         Assert.True(store.TryGet(PlayerData.KeyCoins, out var c) && c.String == "1234");
         Assert.True(store.CommitCount > commits);

@@ -105,21 +105,15 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
 
     /// <summary>
     /// Going to the background saves the time of last play (and the coins, so gold won since the last
-    /// save survives a closed game) and stops the game clock; coming back starts it again.
+    /// save survives a closed game). The host holds the game clock still until play comes back; the
+    /// time scale is left alone, so a running speed-up keeps its pace after the pause.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
-        {
-            PlayerData.SaveLastTimeOnline();
-            PlayerData.SaveCoins();
-            LogGame.Log("PauseGame + save time");
-            Time.timeScale = 0f;
-        }
-        else
-        {
-            Time.timeScale = 1f;
-        }
+        if (!paused) return;
+        PlayerData.SaveLastTimeOnline();
+        PlayerData.SaveCoins();
+        LogGame.Log("PauseGame + save time");
     }
 
     /// <summary>A closing window does not destroy the scene, so the end of play is saved here too.</summary>

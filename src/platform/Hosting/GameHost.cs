@@ -6,8 +6,6 @@ namespace Mergefort.Platform;
 /// </summary>
 public sealed class GameHost
 {
-    private float _scaleBeforePause = 1f;
-
     public World World { get; }
     public DrawList DrawList { get; } = new();
 
@@ -52,22 +50,25 @@ public sealed class GameHost
         Input.EndFrame();
     }
 
-    /// <summary>The application went to the background (true) or came back. Game time stops meanwhile.</summary>
+    /// <summary>
+    /// The application went to the background (true) or came back. The host holds game time still
+    /// meanwhile without touching <see cref="Time.timeScale"/>, which stays the game's own (a speed-up
+    /// survives a pause).
+    /// </summary>
     public void SetPaused(bool paused)
     {
         if (Application.isPaused == paused) return;
         if (paused)
         {
             World.BroadcastPause(true);
-            _scaleBeforePause = Time.timeScale;
-            Time.timeScale = 0;
+            Time.isGated = true;
             Application.isPaused = true;
             PlayerPrefs.Save();
         }
         else
         {
             Application.isPaused = false;
-            Time.timeScale = _scaleBeforePause;
+            Time.isGated = false;
             World.BroadcastPause(false);
         }
     }
