@@ -20,6 +20,7 @@ public static class BenchScene
             Install = () => SceneManager.Register(Name, Build),
             FirstScene = Name,
             BuildDrawList = true,
+            DrawWorld = true,
         });
         host.Boot();
         return host;

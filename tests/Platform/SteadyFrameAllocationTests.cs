@@ -155,6 +155,7 @@ public class SteadyFrameAllocationTests
                 turret.Pool[i] = enemy;
             }
         });
+        h.Host.DrawWorld = true; // the steady frame includes building the whole draw list
         void Play(int frames)
         {
             for (int i = 0; i < frames; i++)

@@ -12,6 +12,9 @@ public sealed class GameHost
     /// <summary>When false the draw list is not built (interface presses then find nothing).</summary>
     public bool BuildDrawList { get; set; } = true;
 
+    /// <summary>When false the draw list holds only the interface, which presses are tested against.</summary>
+    public bool DrawWorld { get; set; } = true;
+
     public GameHost(IAudioBackend? audio = null)
     {
         World = World.Create(audio);
@@ -22,7 +25,7 @@ public sealed class GameHost
     {
         Application.RunStartupHooks();
         SceneManager.LoadNow(World, firstScene);
-        if (BuildDrawList) World.Rendering.Build(DrawList);
+        if (BuildDrawList) World.Rendering.Build(DrawList, DrawWorld);
     }
 
     /// <summary>One frame of <paramref name="unscaledDt"/> real seconds. Pointer and keys must be set before.</summary>
@@ -46,7 +49,7 @@ public sealed class GameHost
         PlayerPrefs.Save();
         try { World.Audio.Backend.Update(); }
         catch (Exception e) { Debug.LogException(e, "Audio"); }
-        if (BuildDrawList) World.Rendering.Build(DrawList);
+        if (BuildDrawList) World.Rendering.Build(DrawList, DrawWorld);
         Input.EndFrame();
     }
 
