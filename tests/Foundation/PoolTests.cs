@@ -39,7 +39,7 @@ public class PoolTests
     }
 
     private static List<GameObject> Idle(PoolId id) =>
-        PoolManager.Instance!.poolSaver.TryGetValue(GetPoolKey(id), out var list) ? list : new List<GameObject>();
+        PoolManager.Instance!.poolSaver.TryGetValue(GetPoolKey(id), out var queue) ? queue.ToList() : new List<GameObject>();
 
     [Theory]
     [InlineData(true, 3)]

@@ -2,12 +2,15 @@ namespace Mergefort.Foundation;
 
 /// <summary>
 /// Keeps, per pool key, the idle objects of that pool (first in, first out; an object is at most once in
-/// its list), and the pool registers that can make more.
+/// its queue; taking and returning take constant time), and the pool registers that can make more.
 /// </summary>
 public sealed class PoolManager : Framework.Singleton<PoolManager>
 {
     /// <summary>Idle objects by pool key.</summary>
-    public readonly Dictionary<string, List<GameObject>> poolSaver = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, PoolQueue> poolSaver = new(StringComparer.Ordinal);
+
+    // The same queues by pool number, so a take or a return needs no text lookup.
+    private PoolQueue?[] _byId = new PoolQueue?[PoolEnums.PoolKey.Length];
 
     /// <summary>The registers, in registration order.</summary>
     public readonly List<PoolRegister> poolRegister = new();
@@ -21,12 +24,7 @@ public sealed class PoolManager : Framework.Singleton<PoolManager>
     public GameObject? GetPools(PoolEnums.PoolId poolID, bool IsEnable)
     {
         GameObject? go = null;
-        if (poolSaver.TryGetValue(PoolEnums.GetPoolKey(poolID), out var idle) && idle.Count > 0)
-        {
-            go = idle[0];
-            idle.RemoveAt(0);
-            if (go.IsDestroyed) go = null;
-        }
+        if (Find(poolID) is { } idle && idle.TryTake(out var taken) && !taken.IsDestroyed) go = taken;
         go ??= InstancePool(poolID);
         if (go == null) return null;
         if (go.activeSelf != IsEnable) go.SetActive(IsEnable);
@@ -37,15 +35,30 @@ public sealed class PoolManager : Framework.Singleton<PoolManager>
     public PoolManager SetPools(PoolEnums.PoolId poolID, GameObject? go)
     {
         if (go == null) return this;
-        var key = PoolEnums.GetPoolKey(poolID);
-        if (!poolSaver.TryGetValue(key, out var idle))
-        {
-            idle = new List<GameObject>();
-            poolSaver[key] = idle;
-        }
-        if (!idle.Contains(go)) idle.Add(go);
+        Queue(poolID).Add(go);
         if (go.activeSelf) go.SetActive(false);
         return this;
+    }
+
+    /// <summary>Makes room in a pool's idle queue for this many objects (a register does it for its stock).</summary>
+    public void Reserve(PoolEnums.PoolId poolID, int capacity) => Queue(poolID).Reserve(capacity);
+
+    private PoolQueue? Find(PoolEnums.PoolId poolID)
+    {
+        int i = (int)poolID;
+        if ((uint)i < (uint)_byId.Length) return _byId[i];
+        return poolSaver.TryGetValue(PoolEnums.GetPoolKey(poolID), out var q) ? q : null;
+    }
+
+    private PoolQueue Queue(PoolEnums.PoolId poolID)
+    {
+        var q = Find(poolID);
+        if (q != null) return q;
+        q = new PoolQueue();
+        poolSaver[PoolEnums.GetPoolKey(poolID)] = q;
+        int i = (int)poolID;
+        if ((uint)i < (uint)_byId.Length) _byId[i] = q;
+        return q;
     }
 
     public PoolManager RegisterPoolExtension(PoolRegister register)
@@ -72,6 +85,8 @@ public sealed class PoolManager : Framework.Singleton<PoolManager>
         if (IsDestroy)
             for (int i = 0; i < idle.Count; i++) GameObject.Destroy(idle[i]);
         poolSaver.Remove(key);
+        int n = (int)poolID;
+        if ((uint)n < (uint)_byId.Length) _byId[n] = null;
         return this;
     }
 
