@@ -20,8 +20,8 @@ public sealed class DamageNumberField : Singleton<DamageNumberField>
     /// <summary>How long a number pushed out by the cap takes to fade.</summary>
     public const float FadeSeconds = 0.12f;
 
-    // Numbers fading out do not count against the cap; past this many in all, the oldest goes at once.
-    private const int HardLimit = Cap * 2;
+    /// <summary>Numbers fading out do not count against the cap; past this many in all, the oldest goes at once.</summary>
+    public const int HardLimit = Cap * 2;
 
     private struct Number
     {

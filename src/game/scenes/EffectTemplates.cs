@@ -9,8 +9,9 @@ public static class EffectTemplates
     public static void AddPools(PoolRegister register)
     {
         var fx = register.poolFxEffect;
-        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText), 40, true));
-        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText), 12, true));
+        // As many damage numbers of each kind as can be live at once, so a fight never grows these pools.
+        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText), DamageNumberField.HardLimit, true));
+        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText), DamageNumberField.HardLimit, true));
         fx.Add(new(PoolEnums.PoolId.FxRaiseGold, FloatingGold(), 16, true));
         fx.Add(new(PoolEnums.PoolId.FxExplodeNormalBullet, Burst("Hit", PoolEnums.PoolId.FxExplodeNormalBullet, GameSprites.FxHit, 0.18f, 0.5f, 1.2f, 32), 40, true));
         fx.Add(new(PoolEnums.PoolId.FxVirusExplode, Burst("Virus Explosion", PoolEnums.PoolId.FxVirusExplode, GameSprites.FxVirusExplode, 0.35f, 0.5f, 1.4f, 34), 8, true));
@@ -28,6 +29,7 @@ public static class EffectTemplates
         var label = go.AddComponent<WorldText>();
         style.ApplyTo(label);
         label.sortingOrder = 40;
+        label.Reserve(32); // the longest amount: "999,999,999" and a suffix; merged hits grow the text
         go.AddComponent<FxTextDamage>().text_damage = label;
         return go;
     });
