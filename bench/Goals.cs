@@ -3,6 +3,7 @@ using System.Globalization;
 using Mergefort.Foundation;
 using Mergefort.Framework;
 using Mergefort.Presentation;
+using Mergefort.Services;
 
 namespace Mergefort.Bench;
 
@@ -22,7 +23,9 @@ public static class Goals
         var total = Stopwatch.StartNew();
 
         if (Wants("busiest-fight-us") || Wants("steady-frame-bytes")) BusiestFight();
+        if (Wants("pool-take-return-ns")) Pools();
         if (Wants("bot-frame-us")) BotFrame();
+        if (Wants("cleanup-frame-ms")) CleanUp();
         if (Wants("add-ns")) AddValue();
         if (Wants("hud-coins-unchanged-ns") || Wants("number-text-ns")) Texts();
         if (Wants("first-frame-headless-ms")) FirstFrame();
@@ -67,6 +70,26 @@ public static class Goals
         Print("steady-frame-bytes", worstBytes, "B");
     }
 
+    /// <summary>Taking the oldest idle damage number from its pool (128 idle) and returning it.</summary>
+    private static void Pools()
+    {
+        using var host = CombatBench.Boot();
+        var manager = PoolManager.Instance ?? throw new InvalidOperationException("No pool manager.");
+        const int calls = 200_000;
+        var results = new List<double>();
+        for (int rep = 0; rep < Repetitions * 2; rep++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < calls; i++)
+            {
+                var go = manager.GetPools(PoolEnums.PoolId.FxTextCritDamage, false);
+                manager.SetPools(PoolEnums.PoolId.FxTextCritDamage, go);
+            }
+            results.Add((Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / calls);
+        }
+        Print("pool-take-return-ns", Median(results), "ns");
+    }
+
     /// <summary>The scripted player on a full board during the busiest fight, per frame.</summary>
     private static void BotFrame()
     {
@@ -89,6 +112,44 @@ public static class Goals
                 medians.Add(Median(times.ToList()));
             }
             Print("bot-frame-us", Median(medians), "us");
+        }
+    }
+
+    /// <summary>
+    /// The frames of the 15-second clean-up as the window runs it (not headless): bot play on a full
+    /// board for a minute; the frames that end a clean-up wait, against the median and slowest frame.
+    /// </summary>
+    private static void CleanUp()
+    {
+        var (host, bot) = BotBench.Boot();
+        using (host)
+        {
+            Application.isHeadless = false; // the clean-up runs as in the window
+            var app = Singleton<ApplicationManager>.Instance ?? throw new InvalidOperationException("No application manager.");
+            app.isCleanUp = true; // the loop started with the scene carries on
+            var all = new List<double>();
+            var cleanUps = new List<double>();
+            double toMilli = 1e3 / Stopwatch.Frequency;
+            int collections = GC.CollectionCount(2);
+            // The frame that ran a clean-up is the one that wrote its log line.
+            bool cleaned = false;
+            LogGame.IS_ENABLE_LOG = true;
+            LogGame.Written += (_, line) => cleaned |= line.EndsWith("SystemClean", StringComparison.Ordinal);
+            for (int i = 0; i < 60 * 60 + 30; i++)
+            {
+                cleaned = false;
+                long start = Stopwatch.GetTimestamp();
+                BotBench.Frame(host, bot);
+                double ms = (Stopwatch.GetTimestamp() - start) * toMilli;
+                all.Add(ms);
+                if (cleaned) cleanUps.Add(ms);
+            }
+            LogGame.IS_ENABLE_LOG = false;
+            Print("frame-ms", Median(all), "ms");
+            Print("frame-max-ms", all.Max(), "ms");
+            Print("cleanup-frame-ms", Median(cleanUps), "ms");
+            Print("cleanup-frame-max-ms", cleanUps.Max(), "ms");
+            Print("cleanup-full-collections", GC.CollectionCount(2) - collections, "");
         }
     }
 

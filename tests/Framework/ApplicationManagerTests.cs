@@ -140,5 +140,30 @@ public class ApplicationManagerTests
         h.RunSeconds(15.1f);
         Assert.Single(log, l => l == "#Tobrek _ ApplicationManager SystemClean");
         Assert.Contains("#Tobrek _ ApplicationManager while (isCleanUp) True", log);
+
+        App.isCleanUp = false; // switched off during a wait: the loop ends without cleaning again
+        h.RunSeconds(15.1f);
+        Assert.Single(log, l => l == "#Tobrek _ ApplicationManager SystemClean");
+    }
+
+    [Theory]
+    [InlineData(true, false, false)] // headless: no frames to spare it for, and the run ends soon
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)] // in the background: a full blocking collection stalls nothing
+    public void The_clean_up_collects_in_full_only_where_no_frame_waits_for_it(bool headless, bool paused, bool fullCollection)
+    {
+        using var h = Boot();
+        h.SetPaused(paused);
+        Application.isHeadless = headless;
+        try
+        {
+            int before = GC.CollectionCount(2);
+            ApplicationManager.CollectMemory();
+            Assert.Equal(fullCollection, GC.CollectionCount(2) > before);
+        }
+        finally
+        {
+            Application.isHeadless = true;
+        }
     }
 }

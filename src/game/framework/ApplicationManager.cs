@@ -11,7 +11,7 @@ namespace Mergefort.Framework;
 /// The application-wide manager that exists before play starts: it sets the run-time settings, holds
 /// the shared tables, knows whether the play scene is ready, keeps the one open dialog, shows the
 /// standard alerts through the message banner, asks for a rating at level milestones and frees memory
-/// every 15 seconds. It also turns numbers into the texts the player sees and spends currencies.
+/// every 15 seconds (without stalling a frame). It also turns numbers into the texts the player sees and spends currencies.
 /// </summary>
 public sealed class ApplicationManager : Singleton<ApplicationManager>
 {
@@ -97,9 +97,28 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             LogGame.Log(first ? LineCleanFirst : LineCleanAgain);
             first = false;
             yield return WaitCleanUp;
+            if (!isCleanUp) yield break; // switched off during the wait
             LogGame.Log("#Tobrek _ ApplicationManager SystemClean");
+            CollectMemory();
+        }
+    }
+
+    /// <summary>
+    /// A full collection where it stalls no frame: blocking only while the game is in the background,
+    /// otherwise in the background alongside play. A headless run, which shows no frames and ends
+    /// soon, skips it.
+    /// </summary>
+    public static void CollectMemory()
+    {
+        if (Application.isHeadless) return;
+        if (Application.isPaused)
+        {
             GC.Collect();
             GC.WaitForPendingFinalizers();
+        }
+        else
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
         }
     }
 
