@@ -75,7 +75,7 @@ public sealed class DamageNumberField : Singleton<DamageNumberField>
 
     private ReadOnlySpan<char> Text(double value, int unit)
     {
-        var app = Singleton<ApplicationManager>.Instance;
+        var app = Managers.Get<ApplicationManager>();
         if (app == null) return ReadOnlySpan<char>.Empty;
         return _text.AsSpan(0, app.AppendFromUnit(value, unit, _text));
     }
