@@ -153,18 +153,38 @@ public static class Goals
         }
     }
 
-    /// <summary>Adds of random big numbers whose units differ by up to six.</summary>
+    /// <summary>
+    /// Adds as the game makes them (add-ns): gold, earnings and merged damage into an amount, the addend
+    /// in the amount's unit or one or two below; and adds of random pairs whose units differ by up to
+    /// eleven either way (add-random-ns), where the branches cannot be predicted.
+    /// </summary>
     private static void AddValue()
     {
         const int n = 1 << 16;
         var rnd = new Random(3);
         var values = new double[n];
         var units = new int[n];
+        var addends = new double[n];
+        var addUnits = new int[n];
         for (int i = 0; i < n; i++)
         {
             values[i] = 1000 + rnd.NextDouble() * 999_000;
-            units[i] = rnd.Next(0, 12);
+            units[i] = 3 + rnd.Next(0, 9);
+            addends[i] = 1000 + rnd.NextDouble() * 999_000;
+            addUnits[i] = units[i] - (i % 7 == 0 ? 2 : i % 3 == 0 ? 1 : 0);
         }
+        Print("add-ns", TimeAdds(values, units, addends, addUnits), "ns");
+        for (int i = 0; i < n; i++)
+        {
+            units[i] = rnd.Next(0, 12);
+            addUnits[i] = rnd.Next(0, 12);
+        }
+        Print("add-random-ns", TimeAdds(values, units, addends, addUnits), "ns");
+    }
+
+    private static double TimeAdds(double[] values, int[] units, double[] addends, int[] addUnits)
+    {
+        int n = values.Length;
         var medians = new List<double>();
         double sink = 0;
         for (int rep = 0; rep < Repetitions * 4; rep++)
@@ -176,14 +196,14 @@ public static class Goals
                 {
                     double v = values[i];
                     int u = units[i];
-                    Helper.AddValue(ref v, ref u, values[(i + 1) & (n - 1)], units[(i + 7) & (n - 1)]);
+                    Helper.AddValue(ref v, ref u, addends[i], addUnits[i]);
                     sink += v;
                 }
             }
             medians.Add((Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / (16.0 * n));
         }
         if (sink == 42) Console.Write("");
-        Print("add-ns", Median(medians), "ns");
+        return Median(medians);
     }
 
     /// <summary>The HUD's coin label refreshed with an unchanged amount, and a number turned into text as it changes.</summary>
