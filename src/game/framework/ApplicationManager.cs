@@ -373,21 +373,70 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         Span<char> buf = stackalloc char[512];
         int n = FormatMantissa(value, buf);
         if (n >= 0) _StringFast.Append(buf[..n]);
-        else _StringFast.Append(Math.Round(value, MidpointRounding.AwayFromZero).ToString("#,##0", CultureInfo.InvariantCulture));
+        else _StringFast.Append(Math.Round(value, MidpointRounding.AwayFromZero).ToString("#,##0", NumberFormat));
+    }
+
+    private static NumberFormatInfo _NumberFormat = CultureInfo.InvariantCulture.NumberFormat;
+    private static bool _GroupsOfThree = true;
+
+    /// <summary>The culture whose digit grouping the number texts use.</summary>
+    public static NumberFormatInfo NumberFormat
+    {
+        get => _NumberFormat;
+        set
+        {
+            _NumberFormat = value;
+            _GroupsOfThree = value.NumberGroupSizes is [3]; // the property hands out a copy: read it once
+        }
     }
 
     /// <summary>Writes the mantissa text; -1 when it does not fit the destination.</summary>
-    private static int FormatMantissa(double value, Span<char> destination)
+    internal static int FormatMantissa(double value, Span<char> destination)
     {
         double r = Math.Round(value, MidpointRounding.AwayFromZero);
         if (r == 0) r = 0; // no "-0"
-        return r.TryFormat(destination, out int n, "#,##0", CultureInfo.InvariantCulture) ? n : -1;
+        var format = NumberFormat;
+        // Mantissas below a million are nearly all there is: their digits and separators are written
+        // here, as the "#,##0" format would write them in groups of three.
+        if (Math.Abs(r) < 1_000_000 && _GroupsOfThree) return WriteGrouped(r, format, destination);
+        return r.TryFormat(destination, out int n, "#,##0", format) ? n : -1;
+    }
+
+    private static int WriteGrouped(double r, NumberFormatInfo format, Span<char> destination)
+    {
+        int whole = (int)Math.Abs(r);
+        string sign = r < 0 ? format.NegativeSign : "";
+        string separator = format.NumberGroupSeparator;
+        int digits = whole >= 100_000 ? 6 : whole >= 10_000 ? 5 : whole >= 1000 ? 4 : whole >= 100 ? 3 : whole >= 10 ? 2 : 1;
+        int length = sign.Length + digits + (digits > 3 ? separator.Length : 0);
+        if (length > destination.Length) return -1;
+        int at = 0;
+        for (int i = 0; i < sign.Length; i++) destination[at++] = sign[i];
+        if (digits > 3)
+        {
+            int high = whole / 1000;
+            at = WriteDigits(high, digits - 3, destination, at);
+            for (int i = 0; i < separator.Length; i++) destination[at++] = separator[i];
+            whole -= high * 1000;
+            digits = 3;
+        }
+        return WriteDigits(whole, digits, destination, at);
+    }
+
+    private static int WriteDigits(int value, int digits, Span<char> destination, int at)
+    {
+        for (int i = digits - 1; i >= 0; i--)
+        {
+            destination[at + i] = (char)('0' + value % 10);
+            value /= 10;
+        }
+        return at + digits;
     }
 
     private void AppendMantissa(int value)
     {
         Span<char> buf = stackalloc char[16];
-        value.TryFormat(buf, out int n, "#,##0", CultureInfo.InvariantCulture);
+        value.TryFormat(buf, out int n, "#,##0", NumberFormat);
         _StringFast.Append(buf[..n]);
     }
 
