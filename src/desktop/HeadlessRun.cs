@@ -15,6 +15,8 @@ public static class HeadlessRun
         IPreferenceStore store = options.IsCombat ? new MemoryPreferenceStore() : new SqlitePreferenceStore(savePath);
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
+        // Nothing is shown: the pictures need their sizes only, not their pixels.
+        AtlasBuilder.LayoutOnly = true;
         int frames = 0;
         double gameSeconds;
         double firstFrameMs = -1;

@@ -25,12 +25,14 @@ public static class GameBootstrap
 
     private static void LoadContent() => _ = GameContent.Current;
 
+    /// <summary>Every picture and sound at once, each atlas spreading its own drawing over the cores too.</summary>
     private static void PrepareContent()
     {
-        CombatAssets.Prepare();
+        Parallel.Invoke(
+            CombatAssets.Prepare,
+            () => _ = BoardArt.Atlas,
+            () => _ = HudArt.Atlas,
+            () => _ = BoardSounds.All);
         LogGame.Log(CombatAssets.Summary());
-        _ = BoardArt.Atlas;
-        _ = HudArt.Atlas;
-        _ = BoardSounds.All;
     }
 }
