@@ -14,25 +14,36 @@ public static class GameBootstrap
 {
     public static readonly string FirstScene = SceneEnums.GetSceneString(SceneEnums.SceneID.SceneInit);
 
+    private static Task? _assets;
+
     public static void Install()
     {
         GameScenes.Register();
-        // The content is read and checked first: a damaged table stops start-up before anything else runs.
+        // The pictures and sounds are made by code alone: they start first and are made while the
+        // content and the save are read. The content is checked before anything else runs, so a
+        // damaged table still stops start-up; the last hook waits for the pictures and sounds.
+        Application.AddStartupHook(StartAssets);
         Application.AddStartupHook(LoadContent);
         Application.AddStartupHook(PlayerData.Load);
-        Application.AddStartupHook(PrepareContent);
+        Application.AddStartupHook(FinishAssets);
     }
+
+    private static void StartAssets() => _assets = Task.Run(PrepareAssets);
 
     private static void LoadContent() => _ = GameContent.Current;
 
     /// <summary>Every picture and sound at once, each atlas spreading its own drawing over the cores too.</summary>
-    private static void PrepareContent()
+    private static void PrepareAssets() => Parallel.Invoke(
+        CombatAssets.Prepare,
+        () => _ = BoardArt.Atlas,
+        () => _ = HudArt.Atlas,
+        () => _ = BoardSounds.All);
+
+    private static void FinishAssets()
     {
-        Parallel.Invoke(
-            CombatAssets.Prepare,
-            () => _ = BoardArt.Atlas,
-            () => _ = HudArt.Atlas,
-            () => _ = BoardSounds.All);
+        var assets = _assets ?? Task.Run(PrepareAssets);
+        _assets = null;
+        assets.GetAwaiter().GetResult();
         LogGame.Log(CombatAssets.Summary());
     }
 }
