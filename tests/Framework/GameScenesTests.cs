@@ -14,7 +14,7 @@ public class GameScenesTests
     [InlineData(SceneEnums.SceneID.SceneCombat)]
     public void Every_scene_builds_and_runs_without_an_error(SceneEnums.SceneID id)
     {
-        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install });
+        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, DrawWorld = true });
         LogGame.ConsoleEnabled = false;
         h.Boot(SceneEnums.GetSceneString(id));
         h.RunSeconds(2f);

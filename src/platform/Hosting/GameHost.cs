@@ -12,8 +12,13 @@ public sealed class GameHost
     /// <summary>When false the draw list is not built (interface presses then find nothing).</summary>
     public bool BuildDrawList { get; set; } = true;
 
-    /// <summary>When false the draw list holds only the interface, which presses are tested against.</summary>
+    /// <summary>
+    /// When false nothing is drawn: the draw list holds only the interface, which presses are tested
+    /// against, built when a press or release comes.
+    /// </summary>
     public bool DrawWorld { get; set; } = true;
+
+    private bool _interfaceStale;
 
     public GameHost(IAudioBackend? audio = null)
     {
@@ -33,6 +38,13 @@ public sealed class GameHost
     {
         Time.Advance(unscaledDt);
         Input.Ui.BeginFrame();
+        // Without the world, the interface is laid out only for a frame whose press or release needs
+        // it: the scene is as the last frame left it, so the rectangles are the ones it would have built.
+        if (BuildDrawList && !DrawWorld && _interfaceStale && (Input.RawButtonDown || Input.RawButtonUp))
+        {
+            World.Rendering.Build(DrawList, world: false);
+            _interfaceStale = false;
+        }
         Input.Ui.Process(World.Rendering);
 
         World.RunStarts();
@@ -49,7 +61,8 @@ public sealed class GameHost
         PlayerPrefs.Save();
         try { World.Audio.Backend.Update(); }
         catch (Exception e) { Debug.LogException(e, "Audio"); }
-        if (BuildDrawList) World.Rendering.Build(DrawList, DrawWorld);
+        if (BuildDrawList && DrawWorld) World.Rendering.Build(DrawList);
+        else _interfaceStale = true;
         Input.EndFrame();
     }
 
