@@ -10,6 +10,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, (Collider2D a, Collider2D b)> _pairs = new();
     private readonly List<long> _ended = new(16);
     private readonly List<Collider2D> _bodyColliders = new(64);
+    private readonly List<Collider2D> _live = new(256);
     private int _nextId = 1;
     private bool _dirty;
     private readonly SweepBroadPhase _broad = new();
@@ -89,21 +90,25 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].isActiveAndEnabled) _bodies[i].Integrate(dt);
 
-        // Colliders that belong to a body are tested against every collider.
+        // Colliders that belong to a body are tested against every live collider (pooled objects
+        // sitting switched off are left out once, not at every pair).
         _bodyColliders.Clear();
+        _live.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (Live(c) && c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);
+            if (!Live(c)) continue;
+            _live.Add(c);
+            if (c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);
         }
         (_previous, _contacts) = (_contacts, _previous);
         _contacts.Clear();
         for (int i = 0; i < _bodyColliders.Count; i++)
         {
             var a = _bodyColliders[i];
-            for (int j = 0; j < _colliders.Count; j++)
+            for (int j = 0; j < _live.Count; j++)
             {
-                var b = _colliders[j];
+                var b = _live[j];
                 if (b == a || !Live(b)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (b.Body == a.Body) continue;
