@@ -8,7 +8,7 @@ public class PoolQueueTests
     [Fact]
     public void Idle_objects_leave_oldest_first_once_each_across_wrap_and_growth()
     {
-        using var h = Mergefort.Tests.Platform.TestHost.WithCamera();
+        using var h = Hosts.WithCamera();
         var objects = Enumerable.Range(0, 40).Select(i => new GameObject("o" + i)).ToList();
         var queue = new PoolQueue(4);
         var expected = new Queue<GameObject>();

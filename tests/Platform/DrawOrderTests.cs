@@ -9,7 +9,7 @@ public class DrawOrderTests
     {
         var page = new TexturePage(1, 4, 4, new byte[4 * 4 * 4]);
         var sprites = new List<SpriteRenderer>();
-        using var h = TestHost.WithCamera(_ =>
+        using var h = Hosts.WithCamera(_ =>
         {
             // Orders 2, 0, 1, 2, 0, 1 ... in creation order, every sprite its own picture.
             for (int i = 0; i < 12; i++)
@@ -66,7 +66,7 @@ public class DrawOrderTests
     public void A_headless_host_builds_only_the_interface_unless_asked_for_the_world()
     {
         var page = new TexturePage(1, 4, 4, new byte[4 * 4 * 4]);
-        using var h = TestHost.WithCamera(_ =>
+        using var h = Hosts.WithCamera(_ =>
         {
             new GameObject("picture").AddComponent<SpriteRenderer>().sprite = new Sprite("p", page, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
             var canvas = GameObject.CreateUI("canvas");

@@ -6,7 +6,7 @@ namespace Mergefort.Tests.Platform;
 [Collection("Static game state")]
 public class PauseTests
 {
-    private static HeadlessHost Host(string kind) => kind == "game" ? CombatFixture.Boot() : TestHost.WithCamera();
+    private static HeadlessHost Host(string kind) => kind == "game" ? CombatFixture.Boot() : Hosts.WithCamera();
 
     [Theory]
     [InlineData("engine", 1f)]

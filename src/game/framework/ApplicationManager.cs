@@ -72,8 +72,10 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         InitConfig();
         LoadLevelParameter();
         LogGame.Log("#Tobrek _ ApplicationManager Start To Clean");
-        isNewDay = Helper.IsNewDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime());
-        PlayerData.SaveLastTimeOpenApp();
+        // A clock set back keeps the day of the last start, so the way back to it opens no second day.
+        var day = Helper.CheckDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime());
+        isNewDay = day == Helper.DayCheck.NewDay;
+        if (day != Helper.DayCheck.SameDay || PlayerData.getLastTimeOpenApp() <= Helper.GetLocalTime()) PlayerData.SaveLastTimeOpenApp();
     }
 
     protected override void Start() => StartCoroutine(Enumerator_CleanUp());
@@ -129,10 +131,17 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused) return;
-        PlayerData.SaveLastTimeOnline();
-        PlayerData.SaveCoins();
-        LogGame.Log("PauseGame + save time");
+        if (paused)
+        {
+            PlayerData.SaveLastTimeOnline();
+            PlayerData.SaveCoins();
+            LogGame.Log("PauseGame + save time");
+            LocalNotification.EnableRetentionNotification();
+        }
+        else
+        {
+            LocalNotification.DisableRetentionNotification();
+        }
     }
 
     /// <summary>A closing window does not destroy the scene, so the end of play is saved here too.</summary>
@@ -237,6 +246,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         var message = Singleton<MessageManager>.InstanceAwake();
         if (message == null || message._IsCheckEnableRate) return;
         message._IsCheckEnableRate = true;
+        message.CheckShowRate();
     }
 
     /// <summary>Opens the game's page in the system browser.</summary>

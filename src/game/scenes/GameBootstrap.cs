@@ -37,7 +37,9 @@ public static class GameBootstrap
         CombatAssets.Prepare,
         () => _ = BoardArt.Atlas,
         () => _ = HudArt.Atlas,
-        () => _ = BoardSounds.All);
+        () => _ = BoardSounds.All,
+        () => _ = EngageArt.Atlas,
+        () => _ = EngageSounds.All);
 
     private static void FinishAssets()
     {

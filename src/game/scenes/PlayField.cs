@@ -58,6 +58,8 @@ public static class PlayField
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
         LoadingScreen.Build(root.transform);
+        SponsorBreakBuilder.Build(root.transform);
+        Persistent(root.AddComponent<AdsManager>());
         GameObject.DontDestroyOnLoad(root);
     }
 
@@ -123,7 +125,8 @@ public static class PlayField
         return game;
     }
 
-    private static GameObject Art(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
+    /// <summary>A picture standing in the world at a position, drawn in a sorting order (sliced to a size when given).</summary>
+    public static GameObject Art(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
     {
         var go = new GameObject(name);
         go.transform.position = position;
@@ -147,6 +150,9 @@ public static class PlayField
         var view = canvasGo.AddComponent<UIMessageManager>();
         view._TransformMessageHud = panel;
         view._MessageText = text;
-        new GameObject("Message Manager").AddComponent<MessageManager>()._UiMessageManager = view;
+        MessageBuilder.AddPanels(canvasGo.transform, view);
+        var manager = new GameObject("Message Manager").AddComponent<MessageManager>();
+        manager._UiMessageManager = view;
+        view._MessageManager = manager;
     }
 }
