@@ -25,7 +25,11 @@ public sealed class PoolManager : Framework.Singleton<PoolManager>
     {
         GameObject? go = null;
         if (Find(poolID) is { } idle && idle.TryTake(out var taken) && !taken.IsDestroyed) go = taken;
-        go ??= InstancePool(poolID);
+        if (go == null)
+        {
+            go = InstancePool(poolID);
+            if (go != null) Queue(poolID).AddOwned(1);
+        }
         if (go == null) return null;
         if (go.activeSelf != IsEnable) go.SetActive(IsEnable);
         return go;
@@ -40,8 +44,33 @@ public sealed class PoolManager : Framework.Singleton<PoolManager>
         return this;
     }
 
-    /// <summary>Makes room in a pool's idle queue for this many objects (a register does it for its stock).</summary>
-    public void Reserve(PoolEnums.PoolId poolID, int capacity) => Queue(poolID).Reserve(capacity);
+    private readonly int[] _demand = new int[PoolEnums.PoolKey.Length];
+
+    /// <summary>
+    /// Something that will draw on a pool in play (a weapon switched on) says how many objects it may
+    /// hold at once; the pool is topped up to the sum of what is asked now, outside the steady frames
+    /// of a fight. Asking less again (the weapon switched off) keeps the objects.
+    /// </summary>
+    public void AddDemand(PoolEnums.PoolId poolID, int count)
+    {
+        int i = (int)poolID;
+        if ((uint)i >= (uint)_demand.Length) return;
+        _demand[i] = Math.Max(0, _demand[i] + count);
+        var q = Queue(poolID);
+        while (q.Owned < _demand[i])
+        {
+            var go = InstancePool(poolID);
+            if (go == null) break;
+            q.AddOwned(1);
+            SetPools(poolID, go);
+        }
+    }
+
+    /// <summary>The first idle object of a pool, left in place; null when none is idle.</summary>
+    public GameObject? PeekIdle(PoolEnums.PoolId poolID) => Find(poolID) is { Count: > 0 } q ? q[0] : null;
+
+    /// <summary>Counts a register's stock for a pool, so its idle queue has room for all of it (and as much again).</summary>
+    public void AddStock(PoolEnums.PoolId poolID, int count) => Queue(poolID).AddOwned(count);
 
     private PoolQueue? Find(PoolEnums.PoolId poolID)
     {

@@ -55,6 +55,19 @@ public sealed class PoolQueue : IEnumerable<GameObject>
         return true;
     }
 
+    /// <summary>Objects made for this pool so far (its stock and those grown on demand).</summary>
+    public int Owned { get; private set; }
+
+    /// <summary>
+    /// Counts objects made for the pool and keeps room for all of them idle at once, and as many again,
+    /// so no return in play ever resizes the queue (the room grows when objects are made, not later).
+    /// </summary>
+    public void AddOwned(int count)
+    {
+        Owned += count;
+        if (Owned > _ring.Length) Reserve(2 * Owned);
+    }
+
     /// <summary>Makes room for this many idle objects, so returning them later allocates nothing.</summary>
     public void Reserve(int capacity)
     {

@@ -59,7 +59,7 @@ public sealed class PoolRegister : Behaviour
         {
             var data = listPool[i];
             // Room for the whole stock and as much again grown on demand, so returns never resize the queue.
-            manager?.Reserve(data.poolID, 2 * data.quantity);
+            manager?.AddStock(data.poolID, data.quantity);
             for (int k = 0; k < data.quantity; k++)
             {
                 var go = GameObject.Instantiate(data.poolPrefab, transform);

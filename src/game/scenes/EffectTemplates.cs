@@ -5,6 +5,9 @@ namespace Mergefort.Scenes;
 /// <summary>The pooled effects of the fight as templates: floating texts, one-shot pictures and flying currency icons.</summary>
 public static class EffectTemplates
 {
+    /// <summary>Tweens the busiest fight runs at once, with room to spare (two per burst, a punch per enemy hit).</summary>
+    public const int TweensAtOnce = 1024;
+
     /// <summary>Adds the effect pools to a register; every one grows on demand.</summary>
     public static void AddPools(PoolRegister register)
     {
