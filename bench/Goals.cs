@@ -220,6 +220,8 @@ public static class Goals
             hud.UpdateTextCoins(false);
 
             const int calls = 200_000;
+            // Untimed first: the runtime's own tiering allocates while it profiles the first calls.
+            for (int i = 0; i < 4 * calls; i++) hud.UpdateTextCoins(false);
             var unchanged = new List<double>();
             for (int rep = 0; rep < Repetitions * 2; rep++)
             {
