@@ -8,6 +8,13 @@ public class PauseTests
 {
     private static HeadlessHost Host(string kind) => kind == "game" ? CombatFixture.Boot() : Hosts.WithCamera();
 
+    // The game sets its speed through its one writer; the engine alone is given the scale directly.
+    private static void SetScale(string kind, float scale)
+    {
+        if (kind == "game") Mergefort.Tools.GameSpeed.SetSpeed(scale);
+        else Time.timeScale = scale;
+    }
+
     [Theory]
     [InlineData("engine", 1f)]
     [InlineData("engine", 0.5f)]
@@ -19,7 +26,7 @@ public class PauseTests
     public void A_pause_holds_game_time_and_play_resumes_at_the_games_own_scale(string kind, float scale)
     {
         using var h = Host(kind);
-        Time.timeScale = scale;
+        SetScale(kind, scale);
         float start = h.GameSeconds;
         h.RunSeconds(1f);
         Assert.Equal(start + scale, h.GameSeconds, 3);
@@ -45,7 +52,7 @@ public class PauseTests
     {
         using var h = Host("game");
         h.SetPaused(true);
-        Time.timeScale = 1.5f;
+        SetScale("game", 1.5f);
         float paused = h.GameSeconds;
         h.RunSeconds(1f);
         Assert.Equal(paused, h.GameSeconds);

@@ -140,6 +140,8 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         }
         else
         {
+            // Back at the game's own speed (a running speed-up, the level-up popup's half speed).
+            GameSpeed.Apply();
             LocalNotification.DisableRetentionNotification();
         }
     }
