@@ -84,7 +84,11 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         _OnRodo = _ => UpdateTextRodo(false);
         _OnDiamonds = _ => UpdateTextDiamonds(false);
         _OnInteract = p => _IsInteractReady = p is bool b && b;
-        _OnLanguage = _ => UpdateTextProfitPerSec();
+        _OnLanguage = _ =>
+        {
+            UpdateTextProfitPerSec();
+            RefreshLabels();
+        };
         _OnMission = _ => OnMissionCompleted();
         _OnSpeedUp = p => SetStateFxSpeedUp(p is bool b && b);
         _OnMoreCash = p => SetStateMoreCash(p is bool b && b);
@@ -99,10 +103,15 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         UpdateTextProfitPerSec();
         OnMissionCompleted();
         refreshWave();
+        RefreshLabels();
+        _OnScreensChanged = RefreshScreenButtons;
+        HudScreens.Changed += _OnScreensChanged;
+        RefreshScreenButtons();
     }
 
     protected override void OnDestroy()
     {
+        if (_OnScreensChanged != null) HudScreens.Changed -= _OnScreensChanged;
         if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
         if (_OnCoins != null)
         {
@@ -210,11 +219,12 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (txtBestWave != null) txtBestWave.text = PlayerData.HighLevelRound.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The mission marks follow the missions; until the missions exist no mission is ever completed.</summary>
+    /// <summary>The mission marks show exactly while a finished mission waits to be claimed.</summary>
     public void OnMissionCompleted()
     {
-        SetShownObject(_FxMissionAura, false);
-        SetShownObject(icon_new_mission, false);
+        bool completed = HudScreens.HasMissionCompleted?.Invoke() ?? false;
+        SetShownObject(_FxMissionAura, completed);
+        SetShownObject(icon_new_mission, completed);
     }
 
     public void SetStateNoticeShop(bool state) => SetShown(transform_notice_shop, state);
@@ -387,7 +397,37 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     /// <summary>True when the player can pay the buy button's price now.</summary>
     public bool CanAffordBuy() => Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, price, price_unit);
 
-    // ---- Screen buttons (the screens come later; the buttons answer with their sound and gates) ------
+    // ---- Screen buttons --------------------------------------------------------------------------------
+
+    private readonly Dictionary<HudScreen, GameObject> _ScreenButtons = new();
+    private Action? _OnScreensChanged;
+
+    /// <summary>Labels of the HUD's own words (wave, best, buy), refreshed with the language.</summary>
+    public Text? _LabelWave, _LabelBestWave, _LabelBuy;
+
+    /// <summary>Binds the button that opens <paramref name="screen"/>; it is shown only while that screen is present.</summary>
+    public void SetScreenButton(HudScreen screen, GameObject button)
+    {
+        _ScreenButtons[screen] = button;
+        button.SetActive(HudScreens.IsPresent(screen));
+    }
+
+    /// <summary>Shows the buttons whose screens are present and hides the others.</summary>
+    public void RefreshScreenButtons()
+    {
+        foreach (var (screen, button) in _ScreenButtons)
+            SetShownObject(button, HudScreens.IsPresent(screen));
+    }
+
+    /// <summary>The button of that screen is shown (for tests and the scripted player).</summary>
+    public bool IsScreenButtonShown(HudScreen screen) => _ScreenButtons.TryGetValue(screen, out var b) && b.activeInHierarchy;
+
+    public void RefreshLabels()
+    {
+        if (_LabelWave != null) _LabelWave.text = ApplicationLanguage.GetText("Ui_label_wave");
+        if (_LabelBestWave != null) _LabelBestWave.text = ApplicationLanguage.GetText("Ui_label_best");
+        if (_LabelBuy != null) _LabelBuy.text = ApplicationLanguage.Text_label_buy.ToUpperInvariant();
+    }
 
     private bool Control(int requiredLevel = 0)
     {
@@ -397,31 +437,75 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         return true;
     }
 
-    public void OpenShop() => Control();
+    public void OpenShop()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Shop);
+    }
 
-    public void OpenKittyShop() => Control();
+    public void OpenKittyShop()
+    {
+        if (!Control() || !HudScreens.Open(HudScreen.ItemShop)) return;
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+        SetStateNoticeShop(false);
+    }
 
-    public void OpenUpgradeShop() => Control();
+    public void OpenUpgradeShop()
+    {
+        if (!Control() || !HudScreens.Open(HudScreen.Equipment)) return;
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+        SetStateNoticeEquipments(false);
+    }
 
-    public void OpenSpeedUp() => Control();
+    public void OpenSpeedUp()
+    {
+        if (!Control() || !HudScreens.Open(HudScreen.SpeedUp)) return;
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+    }
 
-    public void OpenTradeRodo() => Control();
+    public void OpenTradeRodo()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Rodo);
+    }
 
-    public void OpenDiamondsShop() => Control();
+    public void OpenDiamondsShop()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Diamonds);
+    }
 
-    public void OpenWheelLucky() => Control(GameConfig.UnlockLuckyWheelLevel);
+    public void OpenWheelLucky()
+    {
+        if (Control(GameConfig.UnlockLuckyWheelLevel)) HudScreens.Open(HudScreen.Wheel);
+    }
 
-    public void OpenSettings() => Control();
+    public void OpenSettings()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Settings);
+    }
 
-    public void OpenMission() => Control(GameConfig.UnlockMissionLevel);
+    public void OpenMission()
+    {
+        if (Control(GameConfig.UnlockMissionLevel)) HudScreens.Open(HudScreen.Missions);
+    }
 
-    public void InteractMoreCash() => Control();
+    public void InteractMoreCash()
+    {
+        if (Control()) HudScreens.Open(HudScreen.MoreCash);
+    }
 
-    public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
+    public void InteractBoostShop()
+    {
+        if (Control(GameConfig.UnlockBoosterLevel)) HudScreens.Open(HudScreen.Boosts);
+    }
 
-    public void InteractFoodShop() => Control();
+    public void InteractFoodShop()
+    {
+        if (Control()) HudScreens.Open(HudScreen.FoodShop);
+    }
 
-    public void InteractLeaderBoard() => Control();
+    public void InteractLeaderBoard()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Leaderboard);
+    }
 
     // ---- Banners ------------------------------------------------------------------------------------
 

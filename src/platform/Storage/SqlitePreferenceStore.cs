@@ -168,6 +168,41 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _pDelKey = _delete.Parameters.Add("$k", SqliteType.Text);
     }
 
+    /// <summary>
+    /// Copies the save, with what is pending committed first, into a single self-contained file at
+    /// <paramref name="destination"/> through SQLite's online backup (a consistent copy while the game runs).
+    /// </summary>
+    public void BackupTo(string destination)
+    {
+        if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        if (!Commit()) throw new IOException("The save could not be written to disk, so it cannot be copied.");
+        SaveFiles.CopyDatabase(_db, destination);
+    }
+
+    /// <summary>
+    /// Replaces the whole save with the content of another save file (checked by the caller): what is
+    /// pending is dropped, the file's values are copied in through the online backup, and the values are
+    /// read again.
+    /// </summary>
+    public void ReplaceWith(string source)
+    {
+        if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        _pending.Clear();
+        _clearAll = false;
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _upsert = _delete = null;
+        using (var src = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+        {
+            src.Open();
+            src.BackupDatabase(_db);
+        }
+        _db.Dispose();
+        _db = null;
+        _values.Clear();
+        Open();
+    }
+
     public void Dispose()
     {
         if (_db == null) return;
