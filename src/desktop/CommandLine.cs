@@ -30,6 +30,12 @@ public sealed record CommandLine
                               items in the top row and takes the plain reward of every popup
                               (in the window or with --headless)
           --summary FILE      write one JSON object describing the end of the run to FILE at exit
+          --open NAME         open a screen once the game is ready: settings, language, help, quit
+          --lang CODE         play this run in a language (en, de, fr, es, vi); the language
+                              chosen in the settings stays saved as it is
+          --export-save FILE  write the save of the data folder into FILE (one SQLite file) and exit
+          --import-save FILE  check FILE, back up the save of the data folder, replace it with FILE
+                              and exit; a file that is not a good save is refused and nothing changes
           --help              print this text
         """;
 
@@ -44,6 +50,13 @@ public sealed record CommandLine
     public double? Seconds { get; init; }
     public bool Bot { get; init; }
     public string? Summary { get; init; }
+    public string? Open { get; init; }
+    public string? Language { get; init; }
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
+
+    /// <summary>The screens <c>--open</c> knows in this build.</summary>
+    public static readonly string[] OpenNames = { "settings", "language", "help", "quit" };
 
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
@@ -70,7 +83,8 @@ public sealed record CommandLine
                 value = arg[(eq + 1)..];
                 inline = true;
             }
-            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
+            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons"
+                or "--open" or "--lang" or "--export-save" or "--import-save";
             bool isSwitch = name is "--bot" or "--help" or "-h" or "--headless" or "--fps";
             if (!takesValue && !isSwitch)
             {
@@ -144,6 +158,23 @@ public sealed record CommandLine
                     if (!TryParseLevels(value, out var levels)) { error = $"Option '--weapons' needs 1 to 15 item levels from 1 to 30 separated by commas, such as 10,12,15, not '{value}'."; return false; }
                     o = o with { Weapons = levels };
                     break;
+                case "--open":
+                    if (Array.IndexOf(OpenNames, value.ToLowerInvariant()) < 0) { error = $"Option '--open' knows {string.Join(", ", OpenNames)}, not '{value}'."; return false; }
+                    o = o with { Open = value.ToLowerInvariant() };
+                    break;
+                case "--lang":
+                    if (!Mergefort.Presentation.LanguageEnums.IsKnown(value.ToLowerInvariant()))
+                    { error = $"Option '--lang' knows {string.Join(", ", Mergefort.Presentation.LanguageEnums.LanguageKey)}, not '{value}'."; return false; }
+                    o = o with { Language = value.ToLowerInvariant() };
+                    break;
+                case "--export-save":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--export-save' needs a file name."; return false; }
+                    o = o with { ExportSave = value };
+                    break;
+                case "--import-save":
+                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--import-save' needs a file name."; return false; }
+                    o = o with { ImportSave = value };
+                    break;
                 case "--window":
                     if (!TryParseSize(value, out var size)) { error = $"Option '--window' needs a size such as 540x960, not '{value}'."; return false; }
                     o = o with { WindowSize = size };
@@ -156,9 +187,16 @@ public sealed record CommandLine
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
         if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
         if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
+        if (o.ExportSave != null && o.ImportSave != null) { error = "Options '--export-save' and '--import-save' do not go together: run one, then the other."; return false; }
+        if (o.IsTransfer && (o.Headless || o.Bot || o.Frames != null || o.Screenshot != null || o.Summary != null || o.Open != null || o.Scene != null))
+        { error = "Options '--export-save' and '--import-save' only take '--data-dir'; they run alone and exit."; return false; }
+        if (o.Open != null && (o.Headless || o.IsCombat)) { error = "Option '--open' opens a screen in the game's window; it does not go with '--headless' or '--scene'."; return false; }
         options = o;
         return true;
     }
+
+    /// <summary>True when the run only exports or imports the save.</summary>
+    public bool IsTransfer => ExportSave != null || ImportSave != null;
 
     /// <summary>True when the run opens the combat scene, which plays on a save of its own in memory.</summary>
     public bool IsCombat => Scene == CombatScene;

@@ -23,7 +23,7 @@ public static class DesktopWindow
         (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.F1, KeyboardKey.F1), (KeyCode.F2, KeyboardKey.F2),
         (KeyCode.F3, KeyboardKey.F3), (KeyCode.F4, KeyboardKey.F4), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F6, KeyboardKey.F6),
         (KeyCode.F7, KeyboardKey.F7), (KeyCode.F8, KeyboardKey.F8), (KeyCode.F9, KeyboardKey.F9), (KeyCode.F10, KeyboardKey.F10),
-        (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12), (KeyCode.B, KeyboardKey.B), (KeyCode.M, KeyboardKey.M),
     };
 
     public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
@@ -32,6 +32,7 @@ public static class DesktopWindow
         Application.persistentDataPath = dataDir;
         var savePath = Path.Combine(dataDir, "save.db");
         IPreferenceStore store;
+        BackupSchedule? backups = null;
         if (options.IsCombat)
         {
             store = new MemoryPreferenceStore();
@@ -39,15 +40,16 @@ public static class DesktopWindow
         else
         {
             var sqlite = new SqlitePreferenceStore(savePath);
-            if (sqlite.RecoveryNote != null) Platform.Debug.LogError(sqlite.RecoveryNote);
             store = sqlite;
+            backups = SaveStart.Prepare(sqlite, dataDir);
         }
         PlayerPrefs.Store = store;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var size = options.WindowSize ?? (540, 960);
+        var placement = options.WindowSize == null ? WindowPlacement.Load(dataDir) : null;
+        var size = options.WindowSize ?? (placement != null ? (placement.Width, placement.Height) : (540, 960));
         Raylib.InitWindow(size.Width, size.Height, "Mergefort");
         if (!Raylib.IsWindowReady())
         {
@@ -65,7 +67,10 @@ public static class DesktopWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            if (options.WindowSize == null) FitToMonitor();
+            var window = new RaylibWindow();
+            if (placement != null) placement.Apply(window);
+            else if (options.WindowSize == null) FitToMonitor();
+            var windowed = window.IsFullscreen ? placement : WindowPlacement.Capture(window, null);
             Application.UrlOpener = Raylib.OpenURL;
 
             fonts = new FontLibrary();
@@ -78,6 +83,7 @@ public static class DesktopWindow
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+            string? open = options.Open;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -109,9 +115,11 @@ public static class DesktopWindow
                     targetFps = Application.targetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+                if (!window.IsFullscreen && !Raylib.IsWindowMinimized()) windowed = TrackWindowed(window, windowed);
 
-                bool minimised = Raylib.IsWindowMinimized();
+                // Minimising pauses the game unless the player keeps it playing in the background.
+                bool minimised = Raylib.IsWindowMinimized() && !Application.runInBackground;
                 if (minimised != pausedByWindow)
                 {
                     pausedByWindow = minimised;
@@ -135,10 +143,22 @@ public static class DesktopWindow
 
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
-                host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+                float dt = frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                host.Frame(dt);
+                backups?.Tick(dt, Application.isPaused);
+                if (open != null && ApplicationManager.IsGameReady)
+                {
+                    if (!DesktopScreens.Open(open)) Platform.Debug.LogError($"Mergefort: there is no screen '{open}' to open.");
+                    open = null;
+                }
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
+                if (Mergefort.Services.ScreenShotHelper.Pending is { } shot)
+                {
+                    Mergefort.Services.ScreenShotHelper.Pending = null;
+                    Mergefort.Services.ScreenShotHelper.Done(shot.path, FullScreenshot(renderer, host, shot.path, shot.width, shot.height));
+                }
                 log.Flush();
                 frames++;
                 if (options.MeasureFps)
@@ -150,6 +170,7 @@ public static class DesktopWindow
             }
 
             if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
+            if (!options.IsCombat) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
             if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, Time.timeAsDouble);
             if (options.MeasureFps)
             {
@@ -176,6 +197,65 @@ public static class DesktopWindow
             }
         }
         return exit;
+    }
+
+    /// <summary>The windowed geometry, new only when the window moved or was resized.</summary>
+    private static WindowPlacement? TrackWindowed(IWindow window, WindowPlacement? last)
+    {
+        var (x, y) = window.Position;
+        var (w, h) = window.Size;
+        if (last != null && last.X == x && last.Y == y && last.Width == w && last.Height == h && !last.Fullscreen) return last;
+        return new WindowPlacement(x, y, w, h, false);
+    }
+
+    private static void SavePlacement(WindowPlacement placement, string dataDir)
+    {
+        try
+        {
+            placement.Save(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Debug.LogError($"Mergefort: the window's place could not be remembered ({e.Message})");
+        }
+    }
+
+    /// <summary>Draws the game's picture once more off-screen at its full resolution and writes it as a PNG.</summary>
+    private static bool FullScreenshot(RaylibRenderer renderer, GameHost host, string path, int width, int height)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var rt = Raylib.LoadRenderTexture(width, height);
+            try
+            {
+                Raylib.BeginTextureMode(rt);
+                var clear = host.World.Rendering.ClearColor;
+                Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
+                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                renderer.Draw(host.DrawList, width / (float)Screen.ReferenceWidth);
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+                var image = Raylib.LoadImageFromTexture(rt.Texture);
+                Raylib.ImageFlipVertical(ref image);
+                bool ok = Raylib.ExportImage(image, full);
+                Raylib.UnloadImage(image);
+                if (ok) Console.WriteLine($"Mergefort: screenshot written to {full}");
+                return ok;
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(rt);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Debug.LogError($"Mergefort: the screenshot could not be written ({e.Message})");
+            return false;
+        }
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>

@@ -17,12 +17,19 @@ public static class HeadlessRun
         var watch = Stopwatch.StartNew();
         int frames = 0;
         double gameSeconds;
+        BackupSchedule? backups = null;
         try
         {
             var hostOptions = new HeadlessOptions
             {
                 Store = store,
-                Install = GameBootstrap.Install,
+                Install = () =>
+                {
+                    GameBootstrap.Install();
+                    log.Attach();
+                    if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
+                    if (store is SqlitePreferenceStore sqlite) backups = Mergefort.Tools.SaveStart.Prepare(sqlite, dataDir);
+                },
                 Seed = seed,
                 DataPath = dataDir,
                 Clock = new ManualClock(Clock.UtcNow),
@@ -30,7 +37,6 @@ public static class HeadlessRun
             };
             using var host = new HeadlessHost(hostOptions);
             log.Attach();
-            if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
@@ -39,6 +45,7 @@ public static class HeadlessRun
             {
                 bot?.Drive(host);
                 host.Step();
+                backups?.Tick(hostOptions.Step, false);
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;

@@ -24,6 +24,19 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
 
         string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        if (options.IsTransfer)
+        {
+            try
+            {
+                return SaveTransferCommand.Run(options, dataDir, Console.Out, Console.Error);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
+                return 1;
+            }
+        }
+        if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
         if (!options.Headless)
         {
             // Opening a window without a display kills the process, so look first.

@@ -14,8 +14,16 @@ public static class LanguageEnums
 
     public static readonly string[] LanguageKey = { "en", "de", "fr", "es", "vi" };
 
-    /// <summary>Where the system's language is read from; tests replace it.</summary>
-    public static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
+    /// <summary>
+    /// Where the system's language is read from: the process environment in the window; nothing in a
+    /// headless run, which plays in English unless told otherwise (tests and the scripted player stay
+    /// the same on every machine). Tests replace it.
+    /// </summary>
+    public static Func<string, string?> Environment { get; set; } = DefaultEnvironment;
+
+    private static string? DefaultEnvironment(string name) => Application.isHeadless ? null : System.Environment.GetEnvironmentVariable(name);
+
+    static LanguageEnums() => StaticState.Register(static () => Environment = DefaultEnvironment);
 
     public static string GetLanguageKey(LanguageId id) => LanguageKey[(int)id];
 

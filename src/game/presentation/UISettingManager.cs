@@ -28,7 +28,7 @@ public sealed class UISettingManager : Behaviour
     // The desktop's own switches and buttons.
     public RectTransform? _TransformBackground, _TransformPanelBackground, _TransformStatistics, _TransformPanelStatistics;
     public Image? image_background_button, image_statistics_button;
-    public Text? label_background, label_statistics, label_saves, label_export, label_import, label_keys, label_language_name;
+    public Text? label_background, label_statistics, label_export, label_import, label_keys, label_language_name;
 
     /// <summary>Export and import of the save; set by the host that owns the save file (none in tests without one).</summary>
     public static Func<string>? ExportSave;
@@ -113,7 +113,6 @@ public sealed class UISettingManager : Behaviour
         Set(label_version, Application.productName + ": " + Application.version);
         Set(label_background, ApplicationLanguage.GetText("Ui_label_play_in_background"));
         Set(label_statistics, ApplicationLanguage.GetText("Ui_label_share_statistics"));
-        Set(label_saves, ApplicationLanguage.GetText("Ui_label_saves"));
         Set(label_export, ApplicationLanguage.GetText("Ui_label_export_save"));
         Set(label_import, ApplicationLanguage.GetText("Ui_label_import_save"));
         Set(label_keys, ApplicationLanguage.GetText("Ui_label_keys"));

@@ -3,7 +3,8 @@ namespace Mergefort.Scenes;
 /// <summary>Lays out the desktop's own panels (key help, quit question, backup offer) and adds the keys and the screenshot helper.</summary>
 public static class DesktopPanelsBuilder
 {
-    public const int CanvasOrder = 40;
+    /// <summary>Above the tutorial's overlay (the quit question and the backup offer may come during it), below the messages.</summary>
+    public const int CanvasOrder = 45;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1);
@@ -56,19 +57,21 @@ public static class DesktopPanelsBuilder
         float rowHeight = 124;
         var panel = Panel(root, new(960, 260 + rows.Length * rowHeight), out help._LabelTitle);
         var labels = new Text[rows.Length];
+        var keyLabels = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             var row = UiBuild.Rect("Row " + i, panel, Top, Top, Top, new(0, -150 - i * rowHeight), new(860, rowHeight - 16));
             UiBuild.Image(row, HudArt.Get("panel-inner"), Color.white.WithAlpha(0.55f), sliced: true, blocksPointer: false);
             var key = UiBuild.Rect("Key", row, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(18, 0), new(250, 84));
             UiBuild.Image(key, HudArt.Get("button-blue"), Color.white, sliced: true, blocksPointer: false);
-            UiBuild.Label(UiBuild.Fill("Label", key, 12), rows[i].key, 36, HudArt.Text);
+            keyLabels[i] = UiBuild.Label(UiBuild.Fill("Label", key, 12), rows[i].key, 36, HudArt.Text);
             var text = UiBuild.Rect("Text", row, Vector2.Zero, Vector2.One, new(0, 0.5f), new(290, 0), new(-310, -16));
             text.pivot = new(0, 0.5f);
             text.anchoredPosition = new(290, 0);
             labels[i] = UiBuild.Label(text, "", 36, HudArt.Text, TextAnchor.MiddleLeft, bold: false);
         }
         help._LabelRows = labels;
+        help._LabelKeys = keyLabels;
         var close = UiBuild.Rect("Close", panel, new(1, 1), new(1, 1), Centre, new(-54, -54), new(100, 100));
         UiBuild.Button(close, HudArt.Get("button-round"), help.Close);
         UiBuild.Image(UiBuild.At("Icon", close, Centre, new(0, 2), new(60, 60)), SettingsArt.Get("icon-close"), Color.white, blocksPointer: false);

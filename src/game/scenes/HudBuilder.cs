@@ -46,11 +46,11 @@ public static class HudBuilder
 
         var wave = UiBuild.Rect("Wave", top, TopLeft, TopLeft, new(0, 0.5f), new(180, -150), new(340, 60));
         UiBuild.Image(UiBuild.Rect("Icon", wave, Left, Left, new(0, 0.5f), Vector2.Zero, new(56, 56)), HudArt.Get("icon-wave"), Color.white, blocksPointer: false);
-        hud._LabelWave = UiBuild.Label(UiBuild.Rect("Label", wave, Left, Left, new(0, 0.5f), new(62, 0), new(120, 50)), "WAVE", 32, HudArt.TextDim, TextAnchor.MiddleLeft);
-        hud.txtWave = UiBuild.Label(UiBuild.Rect("Value", wave, Left, Left, new(0, 0.5f), new(160, 0), new(90, 56)), "1", 46, HudArt.Text, TextAnchor.MiddleLeft);
+        hud._LabelWave = UiBuild.Label(UiBuild.Rect("Label", wave, Left, Left, new(0, 0.5f), new(62, 0), new(148, 50)), "WAVE", 32, HudArt.TextDim, TextAnchor.MiddleLeft);
+        hud.txtWave = UiBuild.Label(UiBuild.Rect("Value", wave, Left, Left, new(0, 0.5f), new(216, 0), new(110, 56)), "1", 46, HudArt.Text, TextAnchor.MiddleLeft);
         var best = UiBuild.Rect("Best Wave", top, TopLeft, TopLeft, new(0, 0.5f), new(180, -200), new(320, 44));
-        hud._LabelBestWave = UiBuild.Label(UiBuild.Rect("Label", best, Left, Left, new(0, 0.5f), new(62, 0), new(120, 40)), "BEST", 28, HudArt.TextDim, TextAnchor.MiddleLeft);
-        hud.txtBestWave = UiBuild.Label(UiBuild.Rect("Value", best, Left, Left, new(0, 0.5f), new(160, 0), new(90, 44)), "1", 32, HudArt.Gold, TextAnchor.MiddleLeft);
+        hud._LabelBestWave = UiBuild.Label(UiBuild.Rect("Label", best, Left, Left, new(0, 0.5f), new(62, 0), new(148, 40)), "BEST", 28, HudArt.TextDim, TextAnchor.MiddleLeft);
+        hud.txtBestWave = UiBuild.Label(UiBuild.Rect("Value", best, Left, Left, new(0, 0.5f), new(216, 0), new(110, 44)), "1", 32, HudArt.Gold, TextAnchor.MiddleLeft);
 
         var coins = Counter(top, "Coins", "icon-coin", new(-18, -62), new(400, 82), 46);
         hud._TextCoins = coins.value;

@@ -109,9 +109,9 @@ public static class SettingsBuilder
         view.label_language_name = UiBuild.Label(UiBuild.Rect("Name", chooser, Vector2.Zero, Vector2.One, Centre, new(50, 2), new(-130, -20)), "", 34, HudArt.Text);
 
         var saves = Row(panel, "Saves", i++);
-        view.label_saves = RowLabel(saves, 600);
-        view.label_export = TextButton(saves, "Export", Right, new(-318, 0), new(290, 90), "button-green", "icon-export", view.InteractExportSave, 30);
-        view.label_import = TextButton(saves, "Import", Right, new(-20, 0), new(290, 90), "button-orange", "icon-import", view.InteractImportSave, 30);
+        saves.GetComponent<Image>()!.color = Color.white.WithAlpha(0);
+        view.label_export = TextButton(saves, "Export", Left, new(0, 0), new(420, 96), "button-green", "icon-export", view.InteractExportSave, 34);
+        view.label_import = TextButton(saves, "Import", Right, new(0, 0), new(420, 96), "button-orange", "icon-import", view.InteractImportSave, 34);
 
         var follow = Row(panel, "Follow", i, top: 150 + 14);
         follow.sizeDelta = new(RowWidth, RowHeight * 2 - 14);
@@ -120,13 +120,13 @@ public static class SettingsBuilder
         var followText = UiBuild.Rect("Text", follow, new(0, 1), new(1, 1), Top, new(0, -10), new(-40, 84));
         view.label_description_follow = UiBuild.Label(followText, "", 36, HudArt.TextDim);
         var links = UiBuild.Rect("Links", follow, new(0, 0), new(1, 0), Bottom, new(0, 16), new(-40, 100));
-        LinkButton(links, "News", new(0.125f, 0.5f), "icon-link", view.OpenTwitterFanpage);
-        LinkButton(links, "Community", new(0.375f, 0.5f), "icon-link", view.OpenFacebookFanpage);
-        LinkButton(links, "Store", new(0.625f, 0.5f), "icon-shop-bag", view.OpenGameRepository);
-        var rate = UiBuild.Rect("Rate", links, new(0.875f, 0.5f), new(0.875f, 0.5f), Centre, Vector2.Zero, new(200, 96));
+        LinkButton(links, "News", new(0.1f, 0.5f), "icon-news", view.OpenTwitterFanpage);
+        LinkButton(links, "Community", new(0.3f, 0.5f), "icon-community", view.OpenFacebookFanpage);
+        LinkButton(links, "Store", new(0.5f, 0.5f), "icon-store", view.OpenGameRepository);
+        var rate = UiBuild.Rect("Rate", links, new(0.8f, 0.5f), new(0.8f, 0.5f), Centre, Vector2.Zero, new(310, 96));
         UiBuild.Button(rate, HudArt.Get("button-orange"), view.InteractRateUs, sliced: true);
         UiBuild.Image(UiBuild.Rect("Icon", rate, Left, Left, new(0, 0.5f), new(14, 2), new(56, 56)), SettingsArt.Get("icon-rate"), Color.white, blocksPointer: false);
-        view.label_rate_us = UiBuild.Label(UiBuild.Rect("Label", rate, Vector2.Zero, Vector2.One, Centre, new(28, 2), new(-80, -24)), "", 32, HudArt.Text);
+        view.label_rate_us = UiBuild.Label(UiBuild.Rect("Label", rate, Vector2.Zero, Vector2.One, Centre, new(30, 2), new(-90, -24)), "", 34, HudArt.Text);
 
         var keys = Row(panel, "Keys", i++);
         keys.GetComponent<Image>()!.color = Color.white.WithAlpha(0);
@@ -139,9 +139,9 @@ public static class SettingsBuilder
 
     private static void LinkButton(RectTransform parent, string name, Vector2 anchor, string icon, Action press)
     {
-        var rt = UiBuild.Rect(name, parent, anchor, anchor, Centre, Vector2.Zero, new(190, 96));
+        var rt = UiBuild.Rect(name, parent, anchor, anchor, Centre, Vector2.Zero, new(158, 96));
         UiBuild.Button(rt, HudArt.Get("button-blue"), press, sliced: true);
-        UiBuild.Image(UiBuild.At("Icon", rt, Centre, new(0, 2), new(64, 64)), icon == "icon-shop-bag" ? HudArt.Get("icon-shop") : SettingsArt.Get(icon), Color.white, blocksPointer: false);
+        UiBuild.Image(UiBuild.At("Icon", rt, Centre, new(0, 2), new(64, 64)), SettingsArt.Get(icon), Color.white, blocksPointer: false);
     }
 
     private static (RectTransform, RectTransform, Image) SwitchRow(RectTransform panel, string name, int index, Action press, out Text? label)

@@ -33,7 +33,9 @@ public static class SettingsArt
             .Add("icon-leaderboard", 96, 96, DrawLeaderboard)
             .Add("icon-export", 96, 96, c => DrawArrowBox(c, up: true))
             .Add("icon-import", 96, 96, c => DrawArrowBox(c, up: false))
-            .Add("icon-link", 96, 96, DrawLink)
+            .Add("icon-news", 96, 96, DrawNews)
+            .Add("icon-community", 96, 96, DrawCommunity)
+            .Add("icon-store", 96, 96, DrawStore)
             .Add("icon-rate", 96, 96, c => c.Fill(Shape.Star(48, 50, 40, 17, 5, -90), HudArt.Gold))
             .Build();
     }
@@ -135,9 +137,26 @@ public static class SettingsArt
         c.FillPolygon(head, White);
     }
 
-    private static void DrawLink(PixelCanvas c)
+    private static void DrawNews(PixelCanvas c)
     {
-        c.Stroke(Shape.RoundedRectangle(12, 34, 44, 28, 14), 8, White);
-        c.Stroke(Shape.RoundedRectangle(40, 34, 44, 28, 14), 8, White);
+        c.FillRoundedRect(14, 16, 68, 64, 8, White);
+        c.FillRect(24, 26, 48, 12, HudArt.Panel);
+        for (int i = 0; i < 3; i++) c.FillRect(24, 46 + i * 10, 48, 5, HudArt.TextDim);
+    }
+
+    private static void DrawCommunity(PixelCanvas c)
+    {
+        c.FillCircle(34, 36, 13, White);
+        c.FillCircle(62, 36, 13, White);
+        c.Fill(Shape.Ellipse(34, 72, 22, 16).Subtract(Shape.Rectangle(0, 76, 96, 30)), White);
+        c.Fill(Shape.Ellipse(62, 72, 22, 16).Subtract(Shape.Rectangle(0, 76, 96, 30)), White);
+    }
+
+    private static void DrawStore(PixelCanvas c)
+    {
+        c.FillRoundedRect(18, 36, 60, 46, 6, White);
+        c.Stroke(Shape.Circle(48, 36, 15).Subtract(Shape.Rectangle(0, 36, 96, 60)), 6, White);
+        c.FillCircle(36, 48, 4, HudArt.Panel);
+        c.FillCircle(60, 48, 4, HudArt.Panel);
     }
 }
