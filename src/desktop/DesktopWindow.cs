@@ -82,8 +82,8 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
-            string? open = options.Open;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
@@ -146,11 +146,7 @@ public static class DesktopWindow
                 float dt = frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 host.Frame(dt);
                 backups?.Tick(dt, Application.isPaused);
-                if (open != null && ApplicationManager.IsGameReady)
-                {
-                    if (!DesktopScreens.Open(open)) Platform.Debug.LogError($"Mergefort: there is no screen '{open}' to open.");
-                    open = null;
-                }
+                Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);

@@ -39,6 +39,7 @@ public static class HeadlessRun
             log.Attach();
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
@@ -46,6 +47,7 @@ public static class HeadlessRun
                 bot?.Drive(host);
                 host.Step();
                 backups?.Tick(hostOptions.Step, false);
+                Mergefort.Tools.ScreenOpener.Poll();
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;

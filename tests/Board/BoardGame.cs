@@ -73,7 +73,7 @@ internal static class BoardGame
                     new GameObject("Game Data").AddComponent<GameData>();
                     BoardScene.AddPools(new GameObject("Pools").AddComponent<PoolRegister>());
                     var go = new GameObject("Board");
-                    go.transform.position = BoardScene.BoardCentre;
+                    go.transform.position = BoardLayout.Centre;
                     var grid = go.AddComponent<GridNodeManager>();
                     grid.gridNodeItemPrefab = BoardScene.CellTemplate();
                     grid.configLevelData = levels;

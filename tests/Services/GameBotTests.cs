@@ -34,10 +34,26 @@ public sealed class GameBotTests
         Assert.Empty(LogGame.Errors);
     }
 
-    [Fact]
-    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the real save on disk and the log on, as a player runs the game
+    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing(bool sqlite, bool logOn)
     {
-        var store = new MemoryPreferenceStore();
+        var dir = Directory.CreateTempSubdirectory("mergefort-alloc-");
+        IPreferenceStore store = sqlite ? new SqlitePreferenceStore(Path.Combine(dir.FullName, "save.db")) : new MemoryPreferenceStore();
+        try
+        {
+            SteadyBotFrame(store, logOn);
+        }
+        finally
+        {
+            store.Dispose();
+            dir.Delete(true);
+        }
+    }
+
+    private static void SteadyBotFrame(IPreferenceStore store, bool logOn)
+    {
         store.Set(string.Format(PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
         store.Set(PlayerData.KeyLevel, PrefValue.Of(30));
         store.Set(PlayerData.KeyLevelUnlocked, PrefValue.Of(30));
@@ -46,7 +62,7 @@ public sealed class GameBotTests
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Install = GameBootstrap.Install, Seed = 5, FirstScene = "Scene-Game" });
         LogGame.ConsoleEnabled = false;
         host.Boot();
-        LogGame.IS_ENABLE_LOG = false;
+        LogGame.IS_ENABLE_LOG = logOn;
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         var enemies = EnemyManager.Instance!;

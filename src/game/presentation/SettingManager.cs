@@ -15,6 +15,7 @@ public sealed class SettingManager : Singleton<SettingManager>, IDialog
         base.Awake();
         if (IsDestroyed) return;
         HudScreens.Register(HudScreen.Settings, this, EnableHud);
+        Mergefort.Tools.ScreenOpener.Register("settings", EnableHud);
     }
 
     protected override void OnDestroy()
@@ -28,14 +29,14 @@ public sealed class SettingManager : Singleton<SettingManager>, IDialog
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         IsEnabled = true;
         _UISettingManager?.Show();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
     }
 
     public void DisableHud()
     {
         IsEnabled = false;
         _UISettingManager?.Hide();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
     }
 }

@@ -31,6 +31,7 @@ public sealed class UILanguageManager : Singleton<UILanguageManager>, IDialog
         base.Awake();
         if (IsDestroyed) return;
         _TransformHub?.gameObject.SetActive(false);
+        Mergefort.Tools.ScreenOpener.Register("language", EnableHud);
     }
 
     protected override void Start()
@@ -96,7 +97,7 @@ public sealed class UILanguageManager : Singleton<UILanguageManager>, IDialog
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         IsEnabled = true;
         _TransformHub?.gameObject.SetActive(true);
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         InstanceId = _codes.IndexOf(ApplicationLanguage.CurrentLanguage);
         RefreshButtons();
         RefreshLabels();
@@ -106,7 +107,7 @@ public sealed class UILanguageManager : Singleton<UILanguageManager>, IDialog
     {
         IsEnabled = false;
         _TransformHub?.gameObject.SetActive(false);
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
     }
 

@@ -14,9 +14,6 @@ namespace Mergefort.Scenes;
 /// </summary>
 public static class BoardScene
 {
-    /// <summary>World position of the board's centre (the middle of row 1).</summary>
-    public static readonly Vector3 BoardCentre = new(0f, -6f, 0f);
-
     public const int CellOrder = -30, GhostOrder = -24, BackOrder = -26, OutlineOrder = -20, ItemOrder = 10, BoxOrder = 12, BadgeOrder = 30;
 
     private static bool _bound;
@@ -44,14 +41,14 @@ public static class BoardScene
     public static void Build(GameManager game)
     {
         BindContent();
-        World("Board Plate", BoardArt.Get("board-frame"), BoardCentre, -50, new Vector2(13.3f, 7.9f));
+        World("Board Plate", BoardArt.Get("board-frame"), BoardLayout.Centre, -50, BoardLayout.PlateSize);
         World("Bottom Bar", BoardArt.Get("board-frame"), new Vector3(0, -10.95f, 0), -55, new Vector2(13.6f, 2.3f));
 
         var pools = new GameObject("Board Pools").AddComponent<PoolRegister>();
         AddPools(pools);
 
         var gridGo = new GameObject("Board");
-        gridGo.transform.position = BoardCentre;
+        gridGo.transform.position = BoardLayout.Centre;
         var grid = gridGo.AddComponent<GridNodeManager>();
         grid.gridNodeItemPrefab = CellTemplate();
 
@@ -142,27 +139,40 @@ public static class BoardScene
     public static Template ItemTemplate(int level) => new("Item " + level, () =>
     {
         var go = new GameObject("Item " + level);
-        var picture = Child(go, "Picture", BoardArt.Item(level), ItemOrder, Vector3.Zero);
-        int tier = (level - 1) / 5, rank = (level - 1) % 5;
-        int barrels = rank switch { 0 => 1, 1 => 1, 2 => 2, 3 => 2, _ => 3 };
-        float spacing = barrels == 1 ? 0 : (barrels == 2 ? 17 + tier : 19 + tier) / BoardArt.PixelsPerUnit;
-        float top = (6 + 38 + tier * 4 + rank * 2) / BoardArt.PixelsPerUnit;
-        var holders = new Transform[barrels];
-        for (int b = 0; b < barrels; b++)
-        {
-            var muzzle = new GameObject("Muzzle " + b);
-            muzzle.transform.SetParent(go.transform, false);
-            muzzle.transform.localPosition = new Vector3((b - (barrels - 1) / 2f) * spacing, top, 0);
-            holders[b] = muzzle.transform;
-        }
-        var weapon = go.AddComponent<WeaponBehaviour>();
-        weapon.transform_holder = holders;
+        var weapon = Weapon(go, level, out var picture);
         var plane = go.AddComponent<BasePlaneComponent>();
         plane.sprite_renderer = picture;
         plane.transform_renderer = picture.transform;
         plane.weapon_behaviour = weapon;
         return go;
     });
+
+    /// <summary>
+    /// The weapon of an item level on <paramref name="go"/>: the item's picture and one muzzle point per
+    /// barrel of that picture. The board's items and the combat scene's guns are both built here.
+    /// </summary>
+    public static WeaponBehaviour Weapon(GameObject go, int level, out SpriteRenderer picture)
+    {
+        picture = Child(go, "Picture", BoardArt.Item(level), ItemOrder, Vector3.Zero);
+        var weapon = go.AddComponent<WeaponBehaviour>();
+        weapon.transform_holder = MuzzlePoints(go, level);
+        return weapon;
+    }
+
+    /// <summary>One muzzle point per barrel of the item's picture, children of the weapon.</summary>
+    public static Transform[] MuzzlePoints(GameObject weapon, int level)
+    {
+        var barrels = WeaponBarrels.Of(level);
+        var holders = new Transform[barrels.Count];
+        for (int b = 0; b < barrels.Count; b++)
+        {
+            var muzzle = new GameObject("Muzzle " + b);
+            muzzle.transform.SetParent(weapon.transform, false);
+            muzzle.transform.localPosition = barrels.Muzzle(b);
+            holders[b] = muzzle.transform;
+        }
+        return holders;
+    }
 
     public static Template BoxTemplate() => new("Gift Box", () =>
     {

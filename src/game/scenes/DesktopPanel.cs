@@ -17,7 +17,11 @@ public abstract class DesktopPanel<T> : Singleton<T>, IDialog where T : DesktopP
         base.Awake();
         if (IsDestroyed) return;
         _TransformHud?.gameObject.SetActive(false);
+        if (OpenName != null) Mergefort.Tools.ScreenOpener.Register(OpenName, EnableHud);
     }
+
+    /// <summary>The name --open knows this panel by, or null.</summary>
+    protected virtual string? OpenName => null;
 
     protected override void Start()
     {
@@ -38,14 +42,14 @@ public abstract class DesktopPanel<T> : Singleton<T>, IDialog where T : DesktopP
         IsEnabled = true;
         RefreshLabels();
         _TransformHud?.gameObject.SetActive(true);
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
     }
 
     public virtual void DisableHud()
     {
         IsEnabled = false;
         _TransformHud?.gameObject.SetActive(false);
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
     }
 

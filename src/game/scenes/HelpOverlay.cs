@@ -15,6 +15,8 @@ public sealed class HelpOverlay : DesktopPanel<HelpOverlay>
         ("Ui_key_mouse", "Ui_help_mouse"),
     };
 
+    protected override string? OpenName => "help";
+
     public Text? _LabelTitle;
     public Text[] _LabelKeys = [];
     public Text[] _LabelRows = [];

@@ -65,6 +65,6 @@ public sealed class KeyboardShortcuts : Behaviour
     public static void Buy()
     {
         if (ApplicationManager.Instance?.IsDialogEnable ?? false) return;
-        Singleton<UIGameManager>.Instance?.InteractBuyItems();
+        Managers.Get<UIGameManager>()?.InteractBuyItems();
     }
 }

@@ -3,6 +3,8 @@ namespace Mergefort.Scenes;
 /// <summary>The question Esc asks on the bare board: quit (the game saves as it closes) or keep playing.</summary>
 public sealed class QuitDialog : DesktopPanel<QuitDialog>
 {
+    protected override string? OpenName => "quit";
+
     public Text? _LabelTitle, _LabelDescription, _LabelQuit, _LabelKeepPlaying;
 
     protected override void RefreshLabels()
