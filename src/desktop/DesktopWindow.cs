@@ -26,24 +26,14 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12), (KeyCode.B, KeyboardKey.B), (KeyCode.M, KeyboardKey.M),
     };
 
-    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, LogFile log, Func<bool> stopRequested)
     {
         log.Attach();
         Application.persistentDataPath = dataDir;
         var savePath = Path.Combine(dataDir, "save.db");
-        IPreferenceStore store;
-        BackupSchedule? backups = null;
-        if (options.IsCombat)
-        {
-            store = new MemoryPreferenceStore();
-        }
-        else
-        {
-            var sqlite = new SqlitePreferenceStore(savePath);
-            store = sqlite;
-            backups = SaveStart.Prepare(sqlite, dataDir);
-        }
         PlayerPrefs.Store = store;
+        if (opened != null) SaveStatus.ReportOpened(opened);
+        var backups = store is SqlitePreferenceStore sqlite ? SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside) : null;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,7 +43,6 @@ public static class DesktopWindow
         Raylib.InitWindow(size.Width, size.Height, "Mergefort");
         if (!Raylib.IsWindowReady())
         {
-            store.Dispose();
             Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, "the window could not be opened"));
             return 1;
         }
@@ -63,6 +52,9 @@ public static class DesktopWindow
         RenderTexture2D target = default;
         GameHost? host = null;
         int exit = 0;
+        // From here an X error (the window destroyed from outside, the server gone) ends the run like
+        // a close, with the closing save, instead of Xlib ending the process.
+        var guard = XErrorGuard.Install(() => ClosingSave(host, store, log));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,7 +99,7 @@ public static class DesktopWindow
                 }
             }
 
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested())
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested() && !XErrorGuard.WindowLost)
             {
                 frameWatch.Restart();
                 if (!options.MeasureFps && Application.targetFrameRate != targetFps)
@@ -149,6 +141,7 @@ public static class DesktopWindow
                 Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
+                if (XErrorGuard.WindowLost) break;
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
                 if (Mergefort.Services.ScreenShotHelper.Pending is { } shot)
                 {
@@ -165,9 +158,12 @@ public static class DesktopWindow
                 if (options.Frames is { } n && frames >= n) break;
             }
 
-            if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
-            if (!options.IsCombat) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
-            if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, Time.timeAsDouble);
+            if (!options.IsCombat && !XErrorGuard.WindowLost) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
+            if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({XErrorGuard.LastError}); the game saves and ends.");
+            // The closing save runs before the summary, so its errors tell whether it worked.
+            host.Quit();
+            if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
+            if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble, log)) exit = 1;
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
@@ -187,11 +183,16 @@ public static class DesktopWindow
                 audio?.Dispose();
                 renderer?.Dispose();
                 fonts?.Dispose();
-                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                Raylib.CloseWindow();
+                if (!XErrorGuard.WindowLost)
+                {
+                    if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                    Raylib.CloseWindow();
+                }
+                guard.Dispose();
                 log.Flush();
             }
         }
+        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, log, exit);
         return exit;
     }
 
@@ -252,6 +253,22 @@ public static class DesktopWindow
             Platform.Debug.LogError($"Mergefort: the screenshot could not be written ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>The closing save when the X connection is lost: Xlib ends the process right after.</summary>
+    private static void ClosingSave(GameHost? host, IPreferenceStore store, LogFile log)
+    {
+        Platform.Debug.LogError("The connection to the display was lost; the game saves and ends.");
+        try
+        {
+            host?.Quit();
+        }
+        catch (Exception e)
+        {
+            Platform.Debug.LogError($"The closing quit failed: {e.Message}");
+        }
+        store.Dispose();
+        log.Flush();
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>

@@ -29,15 +29,18 @@ public sealed class LogFile : IDisposable
     public void Info(string line)
     {
         if (_writer == null) return;
-        _writer.WriteLine(line);
+        try { _writer.WriteLine(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         _dirty = true;
     }
 
     public void Error(string line)
     {
-        Console.Error.WriteLine(line);
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
         if (_writer == null) return;
-        _writer.WriteLine("ERROR " + line);
+        try { _writer.WriteLine("ERROR " + line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         _dirty = true;
     }
 
@@ -53,12 +56,22 @@ public sealed class LogFile : IDisposable
         if (!_dirty || _writer == null) return;
         _dirty = false;
         try { _writer.Flush(); }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 
+    /// <summary>Closes the log. Never throws: a full disk loses the last lines, not the run's exit.</summary>
     public void Dispose()
     {
         Flush();
-        _writer?.Dispose();
+        if (_writer == null) return;
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try { Console.Error.WriteLine($"Mergefort: the end of the log {Path} could not be written ({e.Message})."); }
+            catch (IOException) { }
+        }
     }
 }

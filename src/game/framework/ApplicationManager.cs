@@ -80,6 +80,12 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
 
     protected override void Start() => StartCoroutine(Enumerator_CleanUp());
 
+    /// <summary>The balance reaches the save once per second of play (income has no save of its own).</summary>
+    protected override void Update()
+    {
+        if (!Application.isPaused) PlayerData.TickBalance(Time.unscaledDeltaTime);
+    }
+
     private void InitConfig()
     {
         GameConfig._DiamondBuySpeedUp = 5;
@@ -116,6 +122,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         {
             PlayerData.SaveLastTimeOnline();
             PlayerData.SaveCoins();
+            PlayerData.SaveBalance();
             LogGame.Log("PauseGame + save time");
             Time.timeScale = 0f;
         }
@@ -142,6 +149,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     {
         PlayerData.SaveLastTimeOnline();
         PlayerData.SaveCoins();
+        PlayerData.SaveBalance();
         LogGame.Log("OnDestroy + save time");
     }
 

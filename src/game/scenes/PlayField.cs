@@ -58,6 +58,7 @@ public static class PlayField
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
         LoadingScreen.Build(root.transform);
+        SaveStatusBanner.Build(root.transform);
         GameObject.DontDestroyOnLoad(root);
     }
 

@@ -10,12 +10,12 @@ namespace Mergefort.Tools;
 /// </summary>
 public static class SaveStart
 {
-    public static BackupSchedule Prepare(SqlitePreferenceStore store, string dataDir)
+    /// <param name="damaged">The save could not be read and was set aside at open (a new save was started).</param>
+    public static BackupSchedule Prepare(SqlitePreferenceStore store, string dataDir, bool damaged)
     {
         var schedule = new BackupSchedule(store, dataDir);
-        if (store.RecoveryNote != null)
+        if (damaged)
         {
-            Platform.Debug.LogError(store.RecoveryNote);
             OfferBackup(dataDir);
         }
         else if (store.Keys.Count > 0)

@@ -88,6 +88,10 @@ public static class SaveTransfer
             store.ReplaceWith(file);
             return null;
         }
+        catch (SaveRefusedException e)
+        {
+            return $"The save could not be opened to be replaced ({e.Message.TrimEnd('.')}); it was not changed.";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             return $"The save could not be replaced ({e.Message.TrimEnd('.')}); it was not changed.";

@@ -5,76 +5,44 @@ namespace Mergefort.Platform;
 /// <summary>
 /// The save file: one SQLite table of typed values. Everything is read into memory at open; changes
 /// are gathered and written in one transaction per commit (write-ahead log, normal sync), so a crash
-/// loses at most the last uncommitted frame and never leaves a half-written save.
+/// loses at most the last uncommitted frame and never leaves a half-written save. Opening, and what
+/// happens to a damaged or unusable file, is <see cref="SaveFile"/>'s.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue> _values;
     private readonly Dictionary<string, PrefValue?> _pending = new(StringComparer.Ordinal);
     private bool _clearAll;
     private SqliteConnection? _db;
+    private int _commits;
 
     public string Path { get; }
 
-    /// <summary>Set when the file could not be read and was moved aside; the text says where it went.</summary>
-    public string? RecoveryNote { get; }
+    /// <summary>Set when something was set aside at open (a damaged file, an older journal); the text says where it went.</summary>
+    public string? RecoveryNote { get; private set; }
 
+    /// <summary>Why the last commit failed; null after a commit that worked.</summary>
+    public StoreFailure? LastFailure { get; private set; }
+
+    /// <summary>Opens the save as <see cref="SaveFile.Open"/> does; a refusal throws <see cref="SaveRefusedException"/>.</summary>
     public SqlitePreferenceStore(string path)
     {
+        var opened = SaveFile.Open(path);
+        var other = opened.Store ?? throw new SaveRefusedException(opened);
+        Path = other.Path;
+        _values = other._values;
+        _db = other._db;
+        _commits = other._commits;
+        other._db = null;
+        RecoveryNote = opened.Note;
+    }
+
+    internal SqlitePreferenceStore(string path, SqliteConnection db, Dictionary<string, PrefValue> values, int commits)
+    {
         Path = path;
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        try
-        {
-            Open();
-        }
-        catch (SqliteException e)
-        {
-            // A damaged file is kept beside the new one, never overwritten.
-            _db?.Dispose();
-            _db = null;
-            SqliteConnection.ClearAllPools();
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(path, aside);
-            foreach (var ext in new[] { "-wal", "-shm" })
-                if (File.Exists(path + ext)) File.Move(path + ext, aside + ext);
-            RecoveryNote = $"The save file could not be read ({e.Message.TrimEnd('.')}). It was kept as {aside} and a new save was started.";
-            _values.Clear();
-            Open();
-        }
-    }
-
-    private void Open()
-    {
-        var cs = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        _db = new SqliteConnection(cs);
-        _db.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            var key = r.GetString(0);
-            var kind = (PrefKind)r.GetInt32(1);
-            PrefValue v = kind switch
-            {
-                PrefKind.Int => PrefValue.Of(r.IsDBNull(2) ? 0 : (int)r.GetInt64(2)),
-                PrefKind.Float => PrefValue.Of(r.IsDBNull(3) ? 0f : (float)r.GetDouble(3)),
-                PrefKind.String => PrefValue.Of(r.IsDBNull(4) ? "" : r.GetString(4)),
-                _ => default,
-            };
-            if (v.Kind != 0) _values[key] = v;
-        }
-    }
-
-    private void Exec(string sql)
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        _db = db;
+        _values = values;
+        _commits = commits;
     }
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
@@ -111,7 +79,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public bool Commit()
     {
         if (!HasPendingChanges) return true;
-        if (_db == null) return false;
+        if (_db == null)
+        {
+            LastFailure = new StoreFailure(StoreFailureKind.Other, "the save is closed");
+            return false;
+        }
         try
         {
             using var tx = _db.BeginTransaction();
@@ -140,14 +112,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 _pS!.Value = v.Kind == PrefKind.String ? v.String ?? "" : DBNull.Value;
                 _upsert.ExecuteNonQuery();
             }
+            using (var count = _db.CreateCommand())
+            {
+                // The commit count in the header tells a journal of this session from an older one.
+                count.Transaction = tx;
+                if (_commits < int.MaxValue) _commits++;
+                count.CommandText = "PRAGMA user_version = " + _commits.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
+                count.ExecuteNonQuery();
+            }
             tx.Commit();
+            LastFailure = null;
             _pending.Clear();
             _clearAll = false;
             return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Debug.LogError($"Saving failed ({e.Message.TrimEnd('.')}); the changes are kept and will be saved again.");
+            // Reported by the caller (once, not each frame); the changes stay pending.
+            LastFailure = StoreFailure.From(e);
             return false;
         }
     }
@@ -182,7 +164,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>
     /// Replaces the whole save with the content of another save file (checked by the caller): what is
     /// pending is dropped, the file's values are copied in through the online backup, and the values are
-    /// read again.
+    /// read again. The commit count goes on from where this save was, never back.
     /// </summary>
     public void ReplaceWith(string source)
     {
@@ -197,20 +179,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             src.Open();
             src.BackupDatabase(_db);
         }
-        _db.Dispose();
-        _db = null;
+        using (var mode = _db.CreateCommand())
+        {
+            mode.CommandText = "PRAGMA journal_mode=WAL;";
+            mode.ExecuteNonQuery();
+        }
+        if (_commits < int.MaxValue) _commits++;
+        using (var count = _db.CreateCommand())
+        {
+            count.CommandText = "PRAGMA user_version = " + _commits.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
+            count.ExecuteNonQuery();
+        }
+        var values = SaveFile.ReadRows(_db);
         _values.Clear();
-        Open();
+        foreach (var (k, v) in values) _values[k] = v;
     }
 
+    /// <summary>Commits what is pending and closes the file. Never throws; what could not be written stays in <see cref="HasPendingChanges"/>.</summary>
     public void Dispose()
     {
         if (_db == null) return;
         Commit();
-        _upsert?.Dispose();
-        _delete?.Dispose();
+        try
+        {
+            _upsert?.Dispose();
+            _delete?.Dispose();
+            _db.Dispose();
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            LastFailure ??= StoreFailure.From(e);
+        }
         _upsert = _delete = null;
-        _db.Dispose();
         _db = null;
     }
 }
