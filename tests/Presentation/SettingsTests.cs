@@ -250,3 +250,22 @@ public sealed class SettingsTests
         Assert.EndsWith(".png", shot.Value.path);
     }
 }
+
+[Collection("Static game state")]
+public sealed class SettingsSteadyFrameTests
+{
+    [Fact]
+    public void A_steady_frame_allocates_nothing_with_the_settings_the_chooser_or_the_key_help_open()
+    {
+        using var host = BoardGame.Boot();
+        Mergefort.Services.LogGame.IS_ENABLE_LOG = false;
+        foreach (var open in new Action[] { () => SettingManager.Instance!.EnableHud(), () => UILanguageManager.Instance!.EnableHud(), () => HelpOverlay.Instance!.EnableHud(), () => QuitDialog.Instance!.EnableHud() })
+        {
+            open();
+            host.RunFrames(240);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(240);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+}
