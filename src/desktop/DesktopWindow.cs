@@ -158,7 +158,8 @@ public static class DesktopWindow
                 if (options.Frames is { } n && frames >= n) break;
             }
 
-            if (!options.IsCombat && !XErrorGuard.WindowLost) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
+            // A size given on the command line is for this run only; the remembered place stays.
+            if (!options.IsCombat && options.WindowSize == null && !XErrorGuard.WindowLost) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
             if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({XErrorGuard.LastError}); the game saves and ends.");
             // The closing save runs before the summary, so its errors tell whether it worked.
             host.Quit();

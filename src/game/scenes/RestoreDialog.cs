@@ -24,7 +24,10 @@ public sealed class RestoreDialog : DesktopPanel<RestoreDialog>
     protected override void Start()
     {
         base.Start();
-        if (OfferedBackup != null) EnableHud();
+        if (OfferedBackup == null) return;
+        // The offer says what the notice of the set-aside save says, and what can be done about it.
+        GameObject.FindObjectOfType<SaveStatusBanner>()?.InteractClose();
+        EnableHud();
     }
 
     protected override void RefreshLabels()
