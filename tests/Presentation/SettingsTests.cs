@@ -146,6 +146,24 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_counters_plus_shows_with_its_screen_and_the_amount_makes_room_for_it()
+    {
+        using var host = BoardGame.Boot();
+        var hud = UIGameManager.Instance!;
+        PlayerData.Level = 3; // the diamond block shows from level 3
+        hud.enableUIEnoughLevel();
+        var value = (RectTransform)hud._TextDiamonds!.transform;
+        var (x, w) = (value.anchoredPosition.X, value.sizeDelta.X);
+        Assert.False(hud.IsScreenButtonShown(HudScreen.Diamonds));
+        var owner = new GameObject("Diamond Screen").AddComponent<ProbeScreen>();
+        HudScreens.Register(HudScreen.Diamonds, owner, () => { });
+        Assert.True(hud.IsScreenButtonShown(HudScreen.Diamonds));
+        Assert.Equal((x - 30, w - 60), (value.anchoredPosition.X, value.sizeDelta.X));
+        HudScreens.Unregister(HudScreen.Diamonds, owner);
+        Assert.Equal((x, w), (value.anchoredPosition.X, value.sizeDelta.X));
+    }
+
+    [Fact]
     public void The_mission_marks_follow_the_missions()
     {
         using var host = BoardGame.Boot();

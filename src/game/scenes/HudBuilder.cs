@@ -155,6 +155,10 @@ public static class HudBuilder
         var rt = UiBuild.Rect("Plus", counter, Right, Right, Centre, new(-4, 0), new(58, 58));
         UiBuild.Button(rt, HudArt.Get("button-green"), open, sliced: true);
         UiBuild.Label(UiBuild.Fill("Label", rt, 4), "+", 44, HudArt.Text);
+        // The amount moves over to leave the "+" its room.
+        var room = rt.gameObject.AddComponent<MakeRoomWhileShown>();
+        room.Target = counter.Find("Value") as RectTransform;
+        room.Room = 60;
         return rt.gameObject;
     }
 

@@ -50,6 +50,8 @@ public static class GameSummary
         w.WriteNumber("merges", GameManager.GetMergeManager()?.MergeCount ?? 0);
         w.WriteNumber("purchases", UIGameManager.Instance?.PurchaseCount ?? 0);
         w.WriteNumber("lostWaves", GameManager.Instance?.EndGameCount ?? 0);
+        w.WriteString("language", Mergefort.Presentation.ApplicationLanguage.CurrentLanguage);
+        w.WriteNumber("backupsTaken", SaveFiles.BackupsTaken);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         // What happened to the save (set aside at open, writes that failed) is listed also where the

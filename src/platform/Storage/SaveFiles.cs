@@ -25,6 +25,11 @@ public static class SaveFiles
 
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
 
+    /// <summary>Backups written since the run started (for the run summary).</summary>
+    public static int BackupsTaken { get; private set; }
+
+    static SaveFiles() => StaticState.Register(static () => BackupsTaken = 0);
+
     /// <summary>
     /// Copies an open database into a new single file (no write-ahead log beside it) through SQLite's
     /// online backup; the file is written under a temporary name and moved into place when complete.
@@ -189,6 +194,7 @@ public static class SaveFiles
     {
         var path = UniquePath(BackupPath(dataDir, utc, note));
         store.BackupTo(path);
+        BackupsTaken++;
         Rotate(dataDir);
         return path;
     }
