@@ -1,3 +1,4 @@
+using Mergefort.Fixtures;
 using Mergefort.Foundation;
 using Mergefort.Services;
 
@@ -59,7 +60,7 @@ public sealed class SavedValueCheckTests : IDisposable
             float f => PrefValue.Of(f),
             _ => PrefValue.Of((string)stored),
         });
-        using var host = TestGame.Host(store: store);
+        using var host = Hosts.Scene(store: store);
 
         PlayerData.Load();
         int cell = PlayerData.LoadLevelItemStatic(0, 0);
@@ -117,7 +118,7 @@ public sealed class SavedValueCheckTests : IDisposable
         var store = new MemoryPreferenceStore();
         store.Set("PlayerTimeDailyQuest", PrefValue.Of(new string('z', 1_000_000)));
         store.Set("PlayerCoins", PrefValue.Of(new string('9', 500) + "x"));
-        using var host = TestGame.Host(store: store);
+        using var host = Hosts.Scene(store: store);
 
         PlayerData.Load();
 

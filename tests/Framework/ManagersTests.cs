@@ -11,10 +11,10 @@ public sealed class ManagersTests
     public void A_missing_manager_is_none_and_logged_once_per_scene()
     {
         var log = new List<string>();
-        using var host = TestGame.Host(log: log);
+        using var host = Hosts.Scene(log: log);
         Assert.Null(Managers.Get<Probe>());
         Assert.Null(Managers.Get<Probe>());
-        Assert.Single(log, l => l.Contains("No Probe in " + TestGame.Scene, StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("No Probe in " + Hosts.OneOffScene, StringComparison.Ordinal));
 
         SceneManager.LoadScene("Other");
         host.Step();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Mergefort.Fixtures;
 using Mergefort.Foundation;
 using Mergefort.Framework;
 using Mergefort.Presentation;
@@ -57,7 +58,7 @@ public sealed class LanguagesTests
     {
         var store = new MemoryPreferenceStore();
         if (saved) store.Set(PlayerData.KeyLanguage, PrefValue.Of("fr"));
-        using var host = TestGame.Host(_ =>
+        using var host = Hosts.Scene(_ =>
         {
             LanguageEnums.Environment = name => name switch { "LC_ALL" => lcAll, "LC_MESSAGES" => lcMessages, "LANG" => lang, _ => null };
             PlayerData.Load();
@@ -75,7 +76,7 @@ public sealed class LanguagesTests
     {
         var store = new MemoryPreferenceStore();
         store.Set(PlayerData.KeyLanguage, PrefValue.Of("es"));
-        using var host = TestGame.Host(_ =>
+        using var host = Hosts.Scene(_ =>
         {
             ApplicationLanguage.RunLanguage = "vi";
             PlayerData.Load();

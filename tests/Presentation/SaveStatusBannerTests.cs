@@ -1,3 +1,4 @@
+using Mergefort.Fixtures;
 using Mergefort.Foundation;
 using Mergefort.Presentation;
 
@@ -10,7 +11,7 @@ public sealed class SaveStatusBannerTests
     private static (HeadlessHost host, SaveStatusBanner banner) Boot(IPreferenceStore store)
     {
         SaveStatusBanner? banner = null;
-        var host = TestGame.Host(_ =>
+        var host = Hosts.Scene(_ =>
         {
             new GameObject("camera").AddComponent<Camera>();
             ApplicationLanguage.FillTexts(new LocalizationManager(GameContent.Current.Languages));

@@ -41,8 +41,8 @@ public static class BoardScene
     public static void Build(GameManager game)
     {
         BindContent();
-        World("Board Plate", BoardArt.Get("board-frame"), BoardLayout.Centre, -50, BoardLayout.PlateSize);
-        World("Bottom Bar", BoardArt.Get("board-frame"), new Vector3(0, -10.95f, 0), -55, new Vector2(13.6f, 2.3f));
+        PlayField.Art("Board Plate", BoardArt.Get("board-frame"), BoardLayout.Centre, -50, BoardLayout.PlateSize);
+        PlayField.Art("Bottom Bar", BoardArt.Get("board-frame"), new Vector3(0, -10.95f, 0), -55, new Vector2(13.6f, 2.3f));
 
         var pools = new GameObject("Board Pools").AddComponent<PoolRegister>();
         AddPools(pools);
@@ -72,17 +72,6 @@ public static class BoardScene
         SettingsBuilder.Build();
         DesktopPanelsBuilder.Build();
         TutorialBuilder.Build();
-    }
-
-    private static GameObject World(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        r.size = size;
-        return go;
     }
 
     public static void AddPools(PoolRegister register)
@@ -192,22 +181,8 @@ public static class BoardScene
         return go;
     });
 
-    private static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order) => new(name, () =>
-    {
-        var go = new GameObject(name);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = BoardArt.Get(sprite);
-        sr.sortingOrder = order;
-        var burst = go.AddComponent<FxBurst>();
-        burst.sprite_renderer = sr;
-        burst.duration = duration;
-        burst.scale_from = from;
-        burst.scale_to = to;
-        var back = go.AddComponent<PoolComponent>();
-        back.poolID = pool;
-        back.duration = duration;
-        return go;
-    });
+    private static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order) =>
+        EffectTemplates.Burst(name, pool, () => BoardArt.Get(sprite), duration, from, to, order);
 
     private static SpriteRenderer Child(GameObject parent, string name, Sprite? sprite, int order, Vector3 local)
     {

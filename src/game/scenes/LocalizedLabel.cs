@@ -18,6 +18,8 @@ public sealed class LocalizedLabel : Behaviour
 
     protected override void Start()
     {
+        // A scene without the game's services (the loading scene alone) keeps the label as built.
+        if (ApplicationLanguage.Instance == null || ActionEventDispatcher.Instance == null) return;
         _OnLanguage = _ => Refresh();
         this.RegisterActionEvent(ActionEnums.ActionID.RefreshLanguage, _OnLanguage);
         Refresh();

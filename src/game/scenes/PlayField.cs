@@ -124,7 +124,8 @@ public static class PlayField
         return game;
     }
 
-    private static GameObject Art(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
+    /// <summary>A picture standing in the world at a position, drawn in a sorting order (sliced to a size when given).</summary>
+    public static GameObject Art(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
     {
         var go = new GameObject(name);
         go.transform.position = position;
