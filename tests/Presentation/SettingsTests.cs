@@ -193,8 +193,11 @@ public sealed class SettingsTests
         Assert.True(UILanguageManager.Instance!.IsEnabled);
         Assert.False(SettingManager.Instance.IsEnabled);
 
-        Press(KeyCode.Escape, host);
+        Press(KeyCode.Escape, host); // back to the settings it was opened from
         Assert.False(UILanguageManager.Instance.IsEnabled);
+        Assert.True(SettingManager.Instance.IsEnabled);
+        Press(KeyCode.Escape, host);
+        Assert.False(SettingManager.Instance.IsEnabled);
         Assert.Null(app._IDialog);
         Assert.True(Managers.Get<GameManager>()!._IsTouchReady);
 

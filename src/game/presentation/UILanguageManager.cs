@@ -92,9 +92,15 @@ public sealed class UILanguageManager : Singleton<UILanguageManager>, IDialog
         if (_LabelLanguage != null) _LabelLanguage.text = ApplicationLanguage.Text_label_language;
     }
 
+    /// <summary>The panel the chooser was opened from (the settings), shown again when it closes.</summary>
+    private IDialog? _ReturnTo;
+
     public void EnableHud()
     {
-        ApplicationManager.InstanceAwake()?.SetDialog(this);
+        var app = ApplicationManager.InstanceAwake();
+        var from = app?._IDialog;
+        if (from != null && !ReferenceEquals(from, this)) _ReturnTo = from;
+        app?.SetDialog(this);
         IsEnabled = true;
         _TransformHub?.gameObject.SetActive(true);
         Managers.Get<GameManager>()?.DisableTouch();
@@ -111,9 +117,13 @@ public sealed class UILanguageManager : Singleton<UILanguageManager>, IDialog
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
     }
 
+    /// <summary>Closes the chooser and goes back to the panel it was opened from.</summary>
     public void Close()
     {
         DisableHud();
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        var back = _ReturnTo;
+        _ReturnTo = null;
+        back?.EnableHud();
     }
 }
