@@ -292,8 +292,13 @@ public sealed class SaveBackupTests : IDisposable
 
             File.Delete(Path.Combine(data, SaveTransfer.ImportFolder, "broken.db"));
             Assert.Null(SaveTransfer.ExportFile(other, Path.Combine(data, SaveTransfer.ImportFolder, "from-laptop.db")));
+            Mergefort.Presentation.SettingManager.Instance!.EnableHud(); // imported from the open settings
             Assert.Equal("", Mergefort.Presentation.UISettingManager.ImportSave!());
             host.RunFrames(8);
+            Assert.Null(Mergefort.Framework.ApplicationManager.Instance!._IDialog);
+            Assert.False(Mergefort.Framework.ApplicationManager.Instance.IsDialogEnable);
+            Mergefort.Presentation.SettingManager.Instance!.EnableHud(); // the new scene's settings open as usual
+            Assert.True(Mergefort.Presentation.SettingManager.Instance.IsEnabled);
             Assert.Equal(20, PlayerData.Level);
             Assert.Equal(4242, PlayerData.Coins);
             var backup = Assert.Single(SaveFiles.ListBackups(data));

@@ -165,6 +165,8 @@ public static class SaveTransfer
     private static IEnumerator Enumerator_Replace(SqlitePreferenceStore store, string dataDir, string file, string? backupNote, string? messageKey)
     {
         var scene = SceneManager.GetActiveScene()?.name ?? SceneEnums.GetSceneString(SceneEnums.SceneID.SceneGame);
+        // The open panel (the settings, the backup offer) goes with the scene; nothing may point at it after.
+        ApplicationManager.Instance?._IDialog?.DisableHud();
         SceneManager.LoadScene(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneEmpty));
         yield return null;
         yield return null;
