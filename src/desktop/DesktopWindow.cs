@@ -55,6 +55,7 @@ public static class DesktopWindow
         // From here an X error (the window destroyed from outside, the server gone) ends the run like
         // a close, with the closing save, instead of Xlib ending the process.
         var guard = XErrorGuard.Install(() => ClosingSave(host, store, log));
+        var watch = XWindowWatch.Start();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -84,6 +85,7 @@ public static class DesktopWindow
             var emptyTimes = new List<double>(EmptyFramesMeasured);
             var gameTimes = new List<double>(options.Frames ?? 1024);
             int frames = 0;
+            int seenXErrors = 0;
             long steadyAllocStart = 0;
 
             if (options.MeasureFps)
@@ -141,7 +143,12 @@ public static class DesktopWindow
                 Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
-                if (XErrorGuard.WindowLost) break;
+                if (XErrorGuard.ErrorCount != seenXErrors)
+                {
+                    if (seenXErrors == 0) Platform.Debug.LogError($"The display reported an error: {XErrorGuard.LastError}.");
+                    seenXErrors = XErrorGuard.ErrorCount;
+                }
+                if (XErrorGuard.WindowLost || watch.Poll()) break;
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
                 if (Mergefort.Services.ScreenShotHelper.Pending is { } shot)
                 {
@@ -158,9 +165,10 @@ public static class DesktopWindow
                 if (options.Frames is { } n && frames >= n) break;
             }
 
+            if (watch.WindowGone) XErrorGuard.MarkWindowLost();
             // A size given on the command line is for this run only; the remembered place stays.
             if (!options.IsCombat && options.WindowSize == null && !XErrorGuard.WindowLost) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
-            if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({XErrorGuard.LastError}); the game saves and ends.");
+            if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({(watch.WindowGone ? "destroyed" : XErrorGuard.LastError)}); the game saves and ends.");
             // The closing save runs before the summary, so its errors tell whether it worked.
             host.Quit();
             if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
@@ -182,10 +190,12 @@ public static class DesktopWindow
                 store.Dispose();
                 PlayerPrefs.Store = new MemoryPreferenceStore();
                 audio?.Dispose();
-                renderer?.Dispose();
-                fonts?.Dispose();
+                watch.Dispose();
+                // With the window gone the GL objects die with the process: unloading them draws on nothing.
                 if (!XErrorGuard.WindowLost)
                 {
+                    renderer?.Dispose();
+                    fonts?.Dispose();
                     if (target.Id != 0) Raylib.UnloadRenderTexture(target);
                     Raylib.CloseWindow();
                 }

@@ -100,9 +100,16 @@ public static class Program
         using var log = new LogFile(dataDir);
         try
         {
-            return options.Headless
-                ? HeadlessRun.Run(options, dataDir, store, opened, log, () => stop)
-                : DesktopWindow.Run(options, dataDir, store, opened, log, () => stop);
+            if (options.Headless) return HeadlessRun.Run(options, dataDir, store, opened, log, () => stop);
+            int exit = DesktopWindow.Run(options, dataDir, store, opened, log, () => stop);
+            if (XErrorGuard.WindowLost)
+            {
+                // Saved and logged; the driver's own teardown after a destroyed window is not safe.
+                store.Dispose();
+                log.Dispose();
+                XErrorGuard.ExitNow(exit);
+            }
+            return exit;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

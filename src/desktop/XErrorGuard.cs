@@ -28,6 +28,9 @@ public sealed partial class XErrorGuard : IDisposable
     /// <summary>True once X reported the window or its drawable gone.</summary>
     public static bool WindowLost => _windowLost;
 
+    /// <summary>X errors seen since the guard was installed.</summary>
+    public static int ErrorCount { get; private set; }
+
     /// <summary>The last X error, as "error 9 on request 130" (for the log).</summary>
     public static string LastError { get; private set; } = "";
 
@@ -56,6 +59,30 @@ public sealed partial class XErrorGuard : IDisposable
         }
     }
 
+    /// <summary>Records that the window is gone (seen another way than by an error).</summary>
+    public static void MarkWindowLost() => _windowLost = true;
+
+    /// <summary>
+    /// Ends the process at once with <paramref name="code"/>, without the native libraries' exit
+    /// handlers: after the window was destroyed from outside, the GL driver's teardown is not safe.
+    /// Call only after the closing save and with the logs flushed.
+    /// </summary>
+    public static void ExitNow(int code)
+    {
+        try
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+        }
+        catch (IOException)
+        {
+        }
+        ImmediateExit(code);
+    }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ImmediateExit(int code);
+
     public void Dispose()
     {
         _connectionLost = null;
@@ -70,6 +97,7 @@ public sealed partial class XErrorGuard : IDisposable
         byte code = Marshal.ReadByte(errorEvent, 32);
         byte request = Marshal.ReadByte(errorEvent, 33);
         LastError = $"X error {code} on request {request}";
+        ErrorCount++;
         if (code is BadWindow or BadDrawable) _windowLost = true;
         return 0;
     }

@@ -174,6 +174,10 @@ public sealed class SaveFileTests : IDisposable
             Assert.True(s.Commit());
             // The journal as a crash at level 20 would have left it.
             File.Copy(SavePath + "-wal", staleCopy);
+        }
+        using (var s = new SqlitePreferenceStore(SavePath))
+        {
+            // A later session plays on to level 24 and closes cleanly.
             for (int level = 21; level <= 24; level++)
             {
                 s.Set("PlayerLevel", PrefValue.Of(level));

@@ -1,6 +1,7 @@
 using Mergefort.Fixtures;
 using Mergefort.Foundation;
 using Mergefort.Presentation;
+using Mergefort.Scenes;
 
 namespace Mergefort.Tests.Presentation;
 

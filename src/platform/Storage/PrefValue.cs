@@ -40,6 +40,13 @@ public readonly record struct PrefValue
     public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
     public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
 
+    /// <summary>True for a string value held as the number it spells (<see cref="OfNumberText"/>).</summary>
+    public bool TryGetNumber(out double number)
+    {
+        number = _number;
+        return _isNumber;
+    }
+
     /// <summary>A string value that is the text of <paramref name="number"/>.</summary>
     public static PrefValue OfNumberText(double number) => new(number);
 

@@ -10,8 +10,8 @@ namespace Mergefort.Platform;
 /// is the file kept under a new name (save.db.damaged-STAMP, never reusing a name) and a new save
 /// started. Anything else (permission, busy, full disk, I/O) refuses with its cause and leaves every
 /// file as it was. A journal (-wal) left by an older session than the save itself is set aside
-/// instead of rolling the save back: each commit counts itself in the file header (user_version), and
-/// a journal may only move that count forward.
+/// instead of rolling the save back: each session counts itself in the file header (user_version) with
+/// its first write, and a journal may only move that count forward.
 /// </summary>
 public static class SaveFile
 {
@@ -118,9 +118,12 @@ public static class SaveFile
             }
             Exec(db, "PRAGMA journal_mode=WAL;");
             Exec(db, "PRAGMA synchronous=NORMAL;");
+            // The session count goes up by one: every journal this session writes holds it, so a journal
+            // an older session left behind shows a lower count than the save. The write also proves the
+            // disk takes writes: a read-only file or folder, a full disk or another program holding the
+            // save stops here, not after a session of play.
             int count = ReadCommitCount(db);
-            // A write that changes nothing but proves the disk takes writes: a read-only file or folder,
-            // a full disk or another program holding the save stops here, not after a session of play.
+            if (count < int.MaxValue) count++;
             using (var tx = db.BeginTransaction())
             {
                 using var probe = db.CreateCommand();
@@ -150,7 +153,7 @@ public static class SaveFile
             db?.Dispose();
             SqliteConnection.ClearAllPools();
             RemoveCreatedSidecars(full, created);
-            return Refused(path, StoreFailure.From(e));
+            return Refused(path, Refine(StoreFailure.From(e), full));
         }
     }
 
@@ -221,7 +224,8 @@ public static class SaveFile
             Exec(db, "PRAGMA journal_mode=WAL;");
             Exec(db, "PRAGMA synchronous=NORMAL;");
             Exec(db, CreateTable);
-            var store = new SqlitePreferenceStore(full, db, new Dictionary<string, PrefValue>(StringComparer.Ordinal), 0);
+            Exec(db, "PRAGMA user_version = 1;");
+            var store = new SqlitePreferenceStore(full, db, new Dictionary<string, PrefValue>(StringComparer.Ordinal), 1);
             return new SaveOpenResult { Status = status, Path = path, Store = store, Note = note, AsidePath = aside };
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -237,7 +241,43 @@ public static class SaveFile
             {
                 // Nothing of value in an empty file.
             }
-            return Refused(path, StoreFailure.From(e));
+            return Refused(path, Refine(StoreFailure.From(e), full));
+        }
+    }
+
+    /// <summary>
+    /// SQLite reports a full disk met while opening as a plain I/O error; a small write beside the save
+    /// (removed at once) tells the two apart, so the player reads "the disk is full".
+    /// </summary>
+    private static StoreFailure Refine(StoreFailure failure, string full)
+    {
+        if (failure.Kind != StoreFailureKind.IoError) return failure;
+        var probe = Path.Combine(Path.GetDirectoryName(full) ?? ".", ".mergefort-space-check");
+        try
+        {
+            using var s = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            s.Write(new byte[16384]);
+            s.Flush(flushToDisk: true);
+            return failure;
+        }
+        catch (IOException e) when (StoreFailure.From(e).Kind == StoreFailureKind.Full)
+        {
+            return failure with { Kind = StoreFailureKind.Full };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return failure;
+        }
+        finally
+        {
+            try
+            {
+                if (File.Exists(probe)) File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Removed with the handle in any case.
+            }
         }
     }
 
@@ -345,7 +385,7 @@ public static class SaveFile
         return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The commit count with the journal applied, read without writing (a read-only connection never checkpoints).</summary>
+    /// <summary>The session count with the journal applied, read without writing (a read-only connection never checkpoints).</summary>
     private static int ReadCommitCountReadOnly(string full)
     {
         var cs = new SqliteConnectionStringBuilder { DataSource = full, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();

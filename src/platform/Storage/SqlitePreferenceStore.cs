@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Mergefort.Platform;
 
@@ -73,8 +76,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _clearAll = true;
     }
 
-    private SqliteCommand? _upsert, _delete;
-    private SqliteParameter? _pKey, _pKind, _pI, _pF, _pS, _pDelKey;
+    // The commit runs on statements prepared once and bound from reused buffers, so a frame that
+    // writes the save (the balance, once a second) makes no garbage.
+    private sqlite3_stmt? _begin, _commit, _rollback, _clear, _upsert, _delete;
+    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
+    private byte[] _text = new byte[256];
 
     public bool Commit()
     {
@@ -86,41 +92,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         try
         {
-            using var tx = _db.BeginTransaction();
-            if (_clearAll)
+            Prepare();
+            var db = _db.Handle!;
+            Step(db, _begin!);
+            try
             {
-                using var clear = _db.CreateCommand();
-                clear.Transaction = tx;
-                clear.CommandText = "DELETE FROM prefs;";
-                clear.ExecuteNonQuery();
-            }
-            PrepareCommands();
-            _upsert!.Transaction = tx;
-            _delete!.Transaction = tx;
-            foreach (var (key, value) in _pending)
-            {
-                if (value is not { } v)
+                if (_clearAll) Step(db, _clear!);
+                foreach (var (key, value) in _pending)
                 {
-                    _pDelKey!.Value = key;
-                    _delete.ExecuteNonQuery();
-                    continue;
+                    if (value is not { } v)
+                    {
+                        raw.sqlite3_bind_text(_delete, 1, KeyBytes(key));
+                        Step(db, _delete!);
+                        continue;
+                    }
+                    raw.sqlite3_bind_text(_upsert, 1, KeyBytes(key));
+                    raw.sqlite3_bind_int(_upsert, 2, (int)v.Kind);
+                    if (v.Kind == PrefKind.Int) raw.sqlite3_bind_int(_upsert, 3, v.Int);
+                    else raw.sqlite3_bind_null(_upsert, 3);
+                    if (v.Kind == PrefKind.Float) raw.sqlite3_bind_double(_upsert, 4, v.Float);
+                    else raw.sqlite3_bind_null(_upsert, 4);
+                    if (v.Kind == PrefKind.String) raw.sqlite3_bind_text(_upsert, 5, TextBytes(v));
+                    else raw.sqlite3_bind_null(_upsert, 5);
+                    Step(db, _upsert!);
                 }
-                _pKey!.Value = key;
-                _pKind!.Value = (int)v.Kind;
-                _pI!.Value = v.Kind == PrefKind.Int ? v.Int : DBNull.Value;
-                _pF!.Value = v.Kind == PrefKind.Float ? (double)v.Float : DBNull.Value;
-                _pS!.Value = v.Kind == PrefKind.String ? v.String ?? "" : DBNull.Value;
-                _upsert.ExecuteNonQuery();
+                Step(db, _commit!);
             }
-            using (var count = _db.CreateCommand())
+            catch
             {
-                // The commit count in the header tells a journal of this session from an older one.
-                count.Transaction = tx;
-                if (_commits < int.MaxValue) _commits++;
-                count.CommandText = "PRAGMA user_version = " + _commits.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
-                count.ExecuteNonQuery();
+                // A full disk may have rolled the transaction back already; then this fails quietly.
+                raw.sqlite3_step(_rollback);
+                raw.sqlite3_reset(_rollback);
+                throw;
             }
-            tx.Commit();
             LastFailure = null;
             _pending.Clear();
             _clearAll = false;
@@ -134,20 +138,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private void PrepareCommands()
+    private static void Step(sqlite3 db, sqlite3_stmt stmt)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    private void Prepare()
     {
         if (_upsert != null) return;
-        _upsert = _db!.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES ($k, $t, $i, $f, $s) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = $t, ival = $i, fval = $f, sval = $s;";
-        _pKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-        _pKind = _upsert.Parameters.Add("$t", SqliteType.Integer);
-        _pI = _upsert.Parameters.Add("$i", SqliteType.Integer);
-        _pF = _upsert.Parameters.Add("$f", SqliteType.Real);
-        _pS = _upsert.Parameters.Add("$s", SqliteType.Text);
-        _delete = _db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        _pDelKey = _delete.Parameters.Add("$k", SqliteType.Text);
+        var db = _db!.Handle!;
+        _begin = Statement(db, "BEGIN IMMEDIATE;");
+        _commit = Statement(db, "COMMIT;");
+        _rollback = Statement(db, "ROLLBACK;");
+        _clear = Statement(db, "DELETE FROM prefs;");
+        _upsert = Statement(db, "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES (?1, ?2, ?3, ?4, ?5) " +
+                                "ON CONFLICT(key) DO UPDATE SET kind = ?2, ival = ?3, fval = ?4, sval = ?5;");
+        _delete = Statement(db, "DELETE FROM prefs WHERE key = ?1;");
+    }
+
+    private static sqlite3_stmt Statement(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+        return stmt;
+    }
+
+    private ReadOnlySpan<byte> KeyBytes(string key)
+    {
+        if (!_keyBytes.TryGetValue(key, out var bytes)) _keyBytes[key] = bytes = Encoding.UTF8.GetBytes(key);
+        return bytes;
+    }
+
+    /// <summary>A string value as UTF-8 in a reused buffer; a number held as text is formatted straight into it.</summary>
+    private ReadOnlySpan<byte> TextBytes(PrefValue v)
+    {
+        if (v.TryGetNumber(out double number) && number.TryFormat(_text, out int written, "G15", CultureInfo.InvariantCulture))
+            return _text.AsSpan(0, written);
+        var text = v.String ?? "";
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (need > _text.Length) _text = new byte[Math.Max(need, _text.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _text);
+        return _text.AsSpan(0, n);
+    }
+
+    private void DisposeStatements()
+    {
+        foreach (var stmt in new[] { _begin, _commit, _rollback, _clear, _upsert, _delete }) stmt?.Dispose();
+        _begin = _commit = _rollback = _clear = _upsert = _delete = null;
     }
 
     /// <summary>
@@ -164,16 +203,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>
     /// Replaces the whole save with the content of another save file (checked by the caller): what is
     /// pending is dropped, the file's values are copied in through the online backup, and the values are
-    /// read again. The commit count goes on from where this save was, never back.
+    /// read again. The session count in the header goes on from this session's, never back.
     /// </summary>
     public void ReplaceWith(string source)
     {
         if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
         _pending.Clear();
         _clearAll = false;
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _upsert = _delete = null;
+        DisposeStatements();
         using (var src = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
         {
             src.Open();
@@ -202,15 +239,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Commit();
         try
         {
-            _upsert?.Dispose();
-            _delete?.Dispose();
+            DisposeStatements();
             _db.Dispose();
         }
         catch (Exception e) when (e is SqliteException or IOException)
         {
             LastFailure ??= StoreFailure.From(e);
         }
-        _upsert = _delete = null;
         _db = null;
     }
 }

@@ -38,8 +38,10 @@ public readonly record struct StoreFailure(StoreFailureKind Kind, string Detail)
                 return new StoreFailure(kind, Clip(s.Message.TrimEnd('.')));
             case UnauthorizedAccessException:
                 return new StoreFailure(StoreFailureKind.Permission, Clip(e.Message.TrimEnd('.')));
-            case IOException io when io.HResult == 28 || io.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase):
+            case IOException io when (io.HResult & 0xFFFF) == 28 || io.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase):
                 return new StoreFailure(StoreFailureKind.Full, Clip(e.Message.TrimEnd('.')));
+            case IOException io when (io.HResult & 0xFFFF) == 30 || io.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase):
+                return new StoreFailure(StoreFailureKind.ReadOnly, Clip(e.Message.TrimEnd('.')));
             case IOException:
                 return new StoreFailure(StoreFailureKind.IoError, Clip(e.Message.TrimEnd('.')));
             default:

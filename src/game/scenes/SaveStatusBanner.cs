@@ -1,4 +1,4 @@
-namespace Mergefort.Presentation;
+namespace Mergefort.Scenes;
 
 /// <summary>
 /// Tells the player what happened to the save, above every screen: a red band "Your progress cannot be
