@@ -51,6 +51,7 @@ public static class DesktopWindow
         RaylibRenderer? renderer = null;
         RenderTexture2D target = default;
         GameHost? host = null;
+        DesktopNotifier? notifier = null;
         int exit = 0;
         // From here an X error (the window destroyed from outside, the server gone) ends the run like
         // a close, with the closing save, instead of Xlib ending the process.
@@ -65,6 +66,9 @@ public static class DesktopWindow
             else if (options.WindowSize == null) FitToMonitor();
             var windowed = window.IsFullscreen ? placement : WindowPlacement.Capture(window, null);
             Application.UrlOpener = Raylib.OpenURL;
+            // Reminders while the window is minimised; they go with the process when the game closes.
+            notifier = new DesktopNotifier { Log = line => Platform.Debug.Log(line) };
+            Notifications.Service = notifier;
 
             fonts = new FontLibrary();
             Platform.Debug.Log(fonts.Description);
@@ -187,6 +191,8 @@ public static class DesktopWindow
             }
             finally
             {
+                Notifications.Service = null;
+                notifier?.Dispose();
                 store.Dispose();
                 PlayerPrefs.Store = new MemoryPreferenceStore();
                 audio?.Dispose();

@@ -17,7 +17,8 @@ public sealed class GameBotTests
         var bot = new GameBot();
         var lines = new List<string>();
         bot.TimelineSink = lines.Add;
-        for (int i = 0; i < 60 * 900 + 30; i++)
+        // Fifteen game minutes (the level-up popups run the game at half speed while they are open).
+        for (int i = 0; i < 60 * 960 && host.GameSeconds < 900.5f; i++)
         {
             bot.Drive(host);
             host.Step();

@@ -66,17 +66,15 @@ public sealed class TouchDragManager : Behaviour
 
     protected override void Update()
     {
+        // Every touch counts for the tutorial, also one that starts on the HUD or on an open panel.
+        if (Input.PressBegan) TutorialManagerExtension.PostTapAnyWhere(this);
         if (!isAcceptTouch || gridNodeManager == null) return;
         var game = Managers.Get<GameManager>();
         if (game == null) return;
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
         {
-            if (down)
-            {
-                TutorialManagerExtension.PostTapAnyWhere(this);
-                game.ReportRefusedPress();
-            }
+            if (down) game.ReportRefusedPress();
             CancelGesture(game);
             return;
         }
@@ -117,7 +115,6 @@ public sealed class TouchDragManager : Behaviour
 
     private void BeginTouch()
     {
-        TutorialManagerExtension.PostTapAnyWhere(this);
         LogGame.Log(StartLine);
         beginTouchPosition = PointerWorld();
         var (x, y) = gridNodeManager!.GetIndexByPosition(beginTouchPosition.X, beginTouchPosition.Y);

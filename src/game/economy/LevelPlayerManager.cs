@@ -2,6 +2,7 @@ using System.Collections;
 using Mergefort.Foundation;
 using Mergefort.Framework;
 using Mergefort.Presentation;
+using Mergefort.Services;
 
 namespace Mergefort.Economy;
 
@@ -43,7 +44,13 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
     private readonly Func<bool> _NoDialog;
     private static readonly WaitForSeconds Wait01 = new(0.1f), Wait02 = new(0.2f), Wait04 = new(0.4f);
 
-    public LevelPlayerManager() => _NoDialog = () => !IsAnyDialog();
+    private readonly Action _OnWatchAdsCompleted;
+
+    public LevelPlayerManager()
+    {
+        _NoDialog = () => !IsAnyDialog();
+        _OnWatchAdsCompleted = OnWatchAdsCompleted;
+    }
 
     protected override void Awake()
     {
@@ -95,6 +102,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         _RewardTaken = false;
         transform_popup?.SetActive(true);
         this.PlayAudioSound(AudioEnums.SoundId.PopUpAppear);
+        Singleton<SpeedUpManager>.Instance?.IsNeedSlowingGame(true);
         Managers.Get<GameManager>()?.DisableTouch();
         if (text_title != null) text_title.text = ApplicationLanguage.Text_label_level_up;
         if (text_description != null) text_description.text = ApplicationLanguage.Text_description_here_your_reward;
@@ -137,11 +145,19 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         OnGetReward(1);
     }
 
-    /// <summary>Offers a reward video for the double reward; with none ready it says so and stays open.</summary>
+    /// <summary>Offers a reward video for the double reward; with none ready it asks for one, says so and stays open.</summary>
     public void InteractDoubleReward()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        ApplicationManager.InstanceAwake()?.AlertNoAdsAvailable();
+        if (!IsEnabled) return;
+        if (!this.IsRewardVideoAvailable())
+        {
+            this.RefreshRewardVideo();
+            ApplicationManager.InstanceAwake()?.AlertNoAdsAvailable();
+            return;
+        }
+        AnalyticsManager.logEvent(AdsManager.EventVideo, "Opened", "Double_Player_Level");
+        this.ExecuteRewardAds(_OnWatchAdsCompleted, null);
     }
 
     public void OnWatchAdsCompleted() => OnGetReward(2);
@@ -176,6 +192,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         if (transform_rays != null) Tweens.Kill(transform_rays);
         Managers.Get<GameManager>()?.EnableTouch();
         transform_popup?.SetActive(false);
+        Singleton<SpeedUpManager>.Instance?.IsNeedSlowingGame(false);
         bool wasOpen = IsEnabled;
         IsEnabled = false;
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);

@@ -219,10 +219,10 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (txtBestWave != null) txtBestWave.text = PlayerData.HighLevelRound.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The mission marks show exactly while a finished mission waits to be claimed.</summary>
+    /// <summary>The mission marks show exactly while a quest waits to be claimed.</summary>
     public void OnMissionCompleted()
     {
-        bool completed = HudScreens.HasMissionCompleted?.Invoke() ?? false;
+        bool completed = HudScreens.HasMissionCompleted?.Invoke() ?? MissionManager.Instance?.IsHaveMissionCompleted() ?? false;
         SetShownObject(_FxMissionAura, completed);
         SetShownObject(icon_new_mission, completed);
     }
@@ -409,15 +409,25 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void SetScreenButton(HudScreen screen, GameObject button)
     {
         _ScreenButtons[screen] = button;
-        button.SetActive(HudScreens.IsPresent(screen));
+        button.SetActive(IsScreenPresent(screen));
     }
 
     /// <summary>Shows the buttons whose screens are present and hides the others.</summary>
     public void RefreshScreenButtons()
     {
         foreach (var (screen, button) in _ScreenButtons)
-            SetShownObject(button, HudScreens.IsPresent(screen));
+            SetShownObject(button, IsScreenPresent(screen));
     }
+
+    /// <summary>The screen registered itself, or its manager is in the scene.</summary>
+    public static bool IsScreenPresent(HudScreen screen) => HudScreens.IsPresent(screen) || screen switch
+    {
+        HudScreen.SpeedUp => Singleton<SpeedUpManager>.Instance != null,
+        HudScreen.MoreCash => Singleton<MoreCashManager>.Instance != null,
+        HudScreen.Wheel => WheelLuckyManager.Instance != null,
+        HudScreen.Missions => UIMissionManager.Instance != null,
+        _ => false,
+    };
 
     /// <summary>The button of that screen is shown (for tests and the scripted player).</summary>
     public bool IsScreenButtonShown(HudScreen screen) => _ScreenButtons.TryGetValue(screen, out var b) && b.activeInHierarchy;
@@ -458,7 +468,13 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenSpeedUp()
     {
-        if (!Control() || !HudScreens.Open(HudScreen.SpeedUp)) return;
+        if (!Control()) return;
+        if (!HudScreens.Open(HudScreen.SpeedUp))
+        {
+            var speedUp = Singleton<SpeedUpManager>.Instance;
+            if (speedUp == null) return;
+            speedUp.EnableHud();
+        }
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
     }
 
@@ -474,7 +490,8 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenWheelLucky()
     {
-        if (Control(GameConfig.UnlockLuckyWheelLevel)) HudScreens.Open(HudScreen.Wheel);
+        if (!Control(GameConfig.UnlockLuckyWheelLevel) || HudScreens.Open(HudScreen.Wheel)) return;
+        WheelLuckyManager.Instance?.EnableWheelLuckyManager();
     }
 
     public void OpenSettings()
@@ -484,12 +501,14 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenMission()
     {
-        if (Control(GameConfig.UnlockMissionLevel)) HudScreens.Open(HudScreen.Missions);
+        if (!Control(GameConfig.UnlockMissionLevel) || HudScreens.Open(HudScreen.Missions)) return;
+        UIMissionManager.Instance?.EnableHud();
     }
 
     public void InteractMoreCash()
     {
-        if (Control()) HudScreens.Open(HudScreen.MoreCash);
+        if (!Control() || HudScreens.Open(HudScreen.MoreCash)) return;
+        Singleton<MoreCashManager>.Instance?.EnableHud();
     }
 
     public void InteractBoostShop()

@@ -27,6 +27,7 @@ public static class BoardScene
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
         if (SettingsArt.Atlas.TryGet(name, out s)) return s;
+        if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
 
@@ -67,10 +68,13 @@ public static class BoardScene
 
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        BoostBuilder.Build(hud);
+        OfflineBuilder.Build();
         PopupBuilder.Build();
         SettingsBuilder.Build();
         DesktopPanelsBuilder.Build();
+        EngagementScene.Build();
         TutorialBuilder.Build();
     }
 

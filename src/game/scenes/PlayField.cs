@@ -59,6 +59,8 @@ public static class PlayField
         clips.musicItems = GameSounds.Music;
         LoadingScreen.Build(root.transform);
         SaveStatusBanner.Build(root.transform);
+        SponsorBreakBuilder.Build(root.transform);
+        Persistent(root.AddComponent<AdsManager>());
         GameObject.DontDestroyOnLoad(root);
     }
 
@@ -149,6 +151,9 @@ public static class PlayField
         var view = canvasGo.AddComponent<UIMessageManager>();
         view._TransformMessageHud = panel;
         view._MessageText = text;
-        new GameObject("Message Manager").AddComponent<MessageManager>()._UiMessageManager = view;
+        MessageBuilder.AddPanels(canvasGo.transform, view);
+        var manager = new GameObject("Message Manager").AddComponent<MessageManager>();
+        manager._UiMessageManager = view;
+        view._MessageManager = manager;
     }
 }

@@ -52,6 +52,12 @@ public static class GameSummary
         w.WriteNumber("lostWaves", GameManager.Instance?.EndGameCount ?? 0);
         w.WriteString("language", Mergefort.Presentation.ApplicationLanguage.CurrentLanguage);
         w.WriteNumber("backupsTaken", SaveFiles.BackupsTaken);
+        w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
+        w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
+        w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);
+        w.WriteNumber("speedUpSeconds", Singleton<Economy.SpeedUpManager>.Instance?.SecondsRun ?? 0);
+        w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
+        w.WriteNumber("videosWatched", Singleton<Services.AdsManager>.Instance?.VideosWatched ?? 0);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         // What happened to the save (set aside at open, writes that failed) is listed also where the
