@@ -290,3 +290,36 @@ public sealed class SettingsSteadyFrameTests
         }
     }
 }
+
+[Collection("Static game state")]
+public sealed class EscapeOnOtherPanelsTests
+{
+    private sealed class BarePanel : Behaviour, IDialog
+    {
+        public bool Open;
+
+        public void EnableHud()
+        {
+            ApplicationManager.Instance!.SetDialog(this);
+            Open = true;
+        }
+
+        public void DisableHud() => Open = false; // leaves the registration to a button of its own
+    }
+
+    [Fact]
+    public void Esc_closes_a_panel_that_does_not_unregister_itself_and_the_board_answers_again()
+    {
+        using var host = BoardGame.Boot();
+        var panel = new GameObject("Panel").AddComponent<BarePanel>();
+        panel.EnableHud();
+        KeyboardShortcuts.Escape();
+        Assert.False(panel.Open);
+        Assert.Null(ApplicationManager.Instance!._IDialog);
+        Assert.False(ApplicationManager.Instance.IsDialogEnable);
+        PlayerData.Coins = 100000;
+        int bought = UIGameManager.Instance!.PurchaseCount;
+        KeyboardShortcuts.Buy();
+        Assert.Equal(bought + 1, UIGameManager.Instance.PurchaseCount);
+    }
+}

@@ -41,6 +41,8 @@ public sealed class KeyboardShortcuts : Behaviour
                 default:
                     SoundManagerExtension.PlayAudioSound(null, AudioEnums.SoundId.TapOnButton);
                     open.DisableHud();
+                    // A panel whose closing leaves the dialog registration to its own close button.
+                    if (app != null && ReferenceEquals(app._IDialog, open)) app.UnSetDialog(open);
                     break;
             }
             return;
