@@ -163,6 +163,29 @@ public sealed class SettingsTests
         Assert.Equal((x, w), (value.anchoredPosition.X, value.sizeDelta.X));
     }
 
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("language")]
+    [InlineData("help")]
+    [InlineData("quit")]
+    public void Open_opens_each_desktop_screen_by_its_name(string name)
+    {
+        using var host = BoardGame.Boot();
+        Assert.Contains(name, Mergefort.Tools.ScreenOpener.Names);
+        Mergefort.Tools.ScreenOpener.Request(name);
+        Mergefort.Tools.ScreenOpener.Poll();
+        var open = ApplicationManager.Instance!._IDialog;
+        Assert.NotNull(open);
+        Assert.Equal(name, open switch
+        {
+            SettingManager => "settings",
+            UILanguageManager => "language",
+            HelpOverlay => "help",
+            QuitDialog => "quit",
+            _ => open.GetType().Name,
+        });
+    }
+
     [Fact]
     public void The_mission_marks_follow_the_missions()
     {
