@@ -91,6 +91,23 @@ public sealed class LanguagesTests
         Assert.Equal("vi", ApplicationLanguage.CurrentLanguage);
     }
 
+    [Fact]
+    public void A_language_chosen_during_the_first_lesson_stays_when_the_lesson_ends()
+    {
+        var store = new MemoryPreferenceStore();
+        using var host = BoardGame.Boot(store, tutorialDone: false, quiet: false);
+        ApplicationLanguage.ChangeLanguage("de");
+        var bot = new Mergefort.Tools.GameBot();
+        Assert.True(host.RunUntil(() =>
+        {
+            bot.Drive(host);
+            return PlayerData.IsTutorialCompleted(Mergefort.Engagement.TutorialEnums.TutorialId.HowToPlayGame);
+        }, 90f));
+        Assert.Equal("de", ApplicationLanguage.CurrentLanguage);
+        Assert.Equal(Table("de").Texts["Text_label_buy"], ApplicationLanguage.Text_label_buy);
+        Assert.Equal("de", PlayerPrefs.GetString(PlayerData.KeyLanguage));
+    }
+
     /// <summary>The texts of every label the player can see now.</summary>
     private static List<(Text label, string text)> VisibleTexts()
     {
