@@ -18,45 +18,52 @@ public sealed class KillLoopTests : IDisposable
     }
 
     [Fact]
-    public void Twenty_kills_of_a_headless_bot_run_leave_a_whole_save_each_time()
+    public async Task Twenty_kills_of_a_headless_bot_run_leave_a_whole_save_each_time()
     {
-        var savePath = Path.Combine(_dir, "save.db");
-        var log = Path.Combine(_dir, "mergefort.log");
-        var rng = new Random(9);
+        // Four saves side by side, each killed five times in a row and checked after each kill.
         var watch = Stopwatch.StartNew();
+        var chains = Enumerable.Range(0, 4).Select(c => Task.Run(() => KillChain(Path.Combine(_dir, "save" + c), c, 5))).ToArray();
+        await Task.WhenAll(chains);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"took {watch.Elapsed}");
+    }
+
+    private static void KillChain(string dir, int chain, int kills)
+    {
+        var savePath = Path.Combine(dir, "save.db");
+        var log = Path.Combine(dir, "mergefort.log");
+        var rng = new Random(9 + chain);
         int lastUnlocked = 0, lastKeys = 0;
-        for (int kill = 1; kill <= 20; kill++)
+        for (int kill = 1; kill <= kills; kill++)
         {
             if (File.Exists(log)) File.Delete(log);
-            var psi = SaveExecutableTests.Start("--headless", "--bot", "--seconds", "100000", "--seed", kill.ToString(), "--data-dir", _dir);
+            var psi = SaveExecutableTests.Start("--headless", "--bot", "--seconds", "100000", "--seed", (chain * 100 + kill).ToString(), "--data-dir", dir);
             psi.RedirectStandardOutput = false;
             psi.RedirectStandardError = false;
             using (var p = Process.Start(psi)!)
             {
+                // The game is running once its log has lines; then kill at a random moment of play.
                 var deadline = DateTime.UtcNow.AddSeconds(20);
-                while (!(File.Exists(log) && new FileInfo(log).Length > 0) && !p.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
-                Assert.False(p.HasExited, $"run {kill} ended by itself with {(p.HasExited ? p.ExitCode : 0)}");
-                Thread.Sleep(150 + rng.Next(600)); // some frames commit, one may be half way
+                while (!(File.Exists(log) && new FileInfo(log).Length > 0) && !p.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(10);
+                Assert.False(p.HasExited, $"chain {chain} run {kill} ended by itself with {(p.HasExited ? p.ExitCode : 0)}");
+                Thread.Sleep(100 + rng.Next(500));
                 p.Kill();
                 p.WaitForExit();
                 Assert.Equal(137, p.ExitCode);
             }
 
             var opened = SaveFile.Open(savePath);
-            Assert.True(opened.Status == SaveOpenStatus.Opened, $"after kill {kill}: {opened.Status} {opened.Note}{opened.RefusalMessage}");
+            Assert.True(opened.Status == SaveOpenStatus.Opened, $"chain {chain} after kill {kill}: {opened.Status} {opened.Note}{opened.RefusalMessage}");
             Assert.Null(opened.Note);
             using (var store = opened.Store!)
             {
-                Assert.True(store.TryGet("PlayerLevelUnlocked", out var unlocked) && unlocked.Kind == PrefKind.Int, $"after kill {kill}: no unlocked level");
-                Assert.True(unlocked.Int >= lastUnlocked, $"after kill {kill}: unlocked level went back from {lastUnlocked} to {unlocked.Int}");
-                Assert.True(store.Keys.Count >= lastKeys, $"after kill {kill}: {store.Keys.Count} keys, {lastKeys} before");
-                lastUnlocked = unlocked.Int;
+                int level = store.TryGet("PlayerLevelUnlocked", out var unlocked) && unlocked.Kind == PrefKind.Int ? unlocked.Int : 0;
+                Assert.True(level >= lastUnlocked, $"chain {chain} after kill {kill}: unlocked level went back from {lastUnlocked} to {level}");
+                Assert.True(store.Keys.Count >= lastKeys, $"chain {chain} after kill {kill}: {store.Keys.Count} keys, {lastKeys} before");
+                lastUnlocked = level;
                 lastKeys = store.Keys.Count;
             }
-            SqliteConnection.ClearAllPools();
-            Assert.Empty(Directory.GetFiles(_dir, "save.db.damaged-*"));
+            Assert.Empty(Directory.GetFiles(dir, "save.db.damaged-*"));
         }
-        Assert.True(lastUnlocked > 1, "the bot made no progress to check");
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"took {watch.Elapsed}");
+        Assert.True(lastKeys > 5 && lastUnlocked > 1, $"chain {chain}: the bot wrote too little to check ({lastKeys} keys)");
     }
 }

@@ -131,6 +131,21 @@ public sealed class SaveExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_is_kept_under_a_new_name_and_the_summary_tells_where()
+    {
+        File.WriteAllText(SavePath, "this is no database" + new string('!', 4000));
+        var summary = Path.Combine(_dir, "summary.json");
+
+        var r = Run(Start("--headless", "--seconds", "2", "--data-dir", _dir, "--summary", summary), TimeSpan.FromSeconds(60));
+
+        Assert.True(r.ExitCode == 0, r.Output);
+        var aside = Assert.Single(Directory.GetFiles(_dir, "save.db.damaged-*"));
+        Assert.StartsWith("this is no database", File.ReadAllText(aside));
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        Assert.Contains(json.RootElement.GetProperty("errors").EnumerateArray(), e => e.GetString()!.Contains("could not be read") && e.GetString()!.Contains(aside));
+    }
+
+    [Fact]
     public void A_home_that_does_not_exist_is_reported_and_nothing_lands_in_the_working_directory()
     {
         var psi = Start("--headless", "--seconds", "1");

@@ -152,7 +152,8 @@ public static class PlayerData
     /// <item>wheel turns: 0 to <see cref="GameConfig.MaxNumberTurnForSpin"/>, free daily turns: 0 to <see cref="GameConfig.MaxNumberFreeTurnForSpinDaily"/>;</item>
     /// <item>amounts: a finite mantissa of 0 or more, a unit within the unit table;</item>
     /// <item>flags (also the settings switches): 0 or 1 (another number reads false, as always); time stamps:
-    /// MM/dd/yyyy HH:mm:ss, MM/dd/yyyy or "01/01/2000"; the language: a text;</item>
+    /// a text of at most 32 characters (one that does not parse counts as never where it is read); the
+    /// language: a text;</item>
     /// <item>lists: buy and upgrade counts, mission values and levels 0 or more, tutorials 0 or 1,
     /// equipment 0 to the equipment's top level;</item>
     /// <item>board cells: −1 (empty) to the item table's top.</item>
@@ -512,8 +513,6 @@ public static class PlayerData
         }
     }
 
-    private static readonly string[] StampForms = { Helper.TimeFormat, Helper.DateFormat };
-
     /// <summary>How many characters of a rejected value an error line shows.</summary>
     public const int ShownValueLength = 80;
 
@@ -542,16 +541,21 @@ public static class PlayerData
         return v.Int == 1;
     }
 
-    /// <summary>A stored time stamp (MM/dd/yyyy HH:mm:ss, or "01/01/2000" for never), kept as its text; otherwise <paramref name="fallback"/>.</summary>
+    /// <summary>Longer than any time stamp the game writes (19 characters) by a margin.</summary>
+    private const int MaxStampLength = 32;
+
+    /// <summary>
+    /// A stored time stamp, kept as its text. A value of another type or far too long to be a stamp falls
+    /// back to <paramref name="fallback"/> with one error line; a short text that does not parse is kept,
+    /// for the code that reads the stamp counts it as never and says so in its own terms.
+    /// </summary>
     public static string ReadStamp(string key, string fallback)
     {
         if (!PlayerPrefs.Store.TryGet(key, out var v)) return fallback;
         if (v.Kind != PrefKind.String) return Reject(key, v, "is not a time stamp", fallback);
         var text = v.String ?? "";
-        if (text == Helper.DefaultUtcTimeString
-            || DateTime.TryParseExact(text, StampForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
-            return text;
-        return Reject(key, v, "is not a time stamp of the form MM/dd/yyyy HH:mm:ss or MM/dd/yyyy", fallback);
+        if (text.Length > MaxStampLength) return Reject(key, v, "is not a time stamp", fallback);
+        return text;
     }
 
     /// <summary>

@@ -424,6 +424,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     {
         HudScreen.SpeedUp => Singleton<SpeedUpManager>.Instance != null,
         HudScreen.MoreCash => Singleton<MoreCashManager>.Instance != null,
+        HudScreen.Boosts => Singleton<BoostManager>.Instance != null,
         HudScreen.Wheel => WheelLuckyManager.Instance != null,
         HudScreen.Missions => UIMissionManager.Instance != null,
         _ => false,
@@ -471,7 +472,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (!Control()) return;
         if (!HudScreens.Open(HudScreen.SpeedUp))
         {
-            var speedUp = Singleton<SpeedUpManager>.Instance;
+            var speedUp = Managers.Get<SpeedUpManager>();
             if (speedUp == null) return;
             speedUp.EnableHud();
         }
@@ -508,12 +509,13 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void InteractMoreCash()
     {
         if (!Control() || HudScreens.Open(HudScreen.MoreCash)) return;
-        Singleton<MoreCashManager>.Instance?.EnableHud();
+        Managers.Get<MoreCashManager>()?.EnableHud();
     }
 
     public void InteractBoostShop()
     {
-        if (Control(GameConfig.UnlockBoosterLevel)) HudScreens.Open(HudScreen.Boosts);
+        if (!Control(GameConfig.UnlockBoosterLevel) || HudScreens.Open(HudScreen.Boosts)) return;
+        Managers.Get<BoostManager>()?.EnableHud();
     }
 
     public void InteractFoodShop()

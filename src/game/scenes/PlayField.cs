@@ -58,9 +58,9 @@ public static class PlayField
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
         LoadingScreen.Build(root.transform);
-        SaveStatusBanner.Build(root.transform);
         SponsorBreakBuilder.Build(root.transform);
         Persistent(root.AddComponent<AdsManager>());
+        SaveStatusBanner.Build(root.transform);
         GameObject.DontDestroyOnLoad(root);
     }
 
