@@ -113,8 +113,12 @@ public static class DesktopWindow
                     targetFps = Application.targetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-                if (!window.IsFullscreen && !Raylib.IsWindowMinimized()) windowed = TrackWindowed(window, windowed);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    // The windowed place is read as fullscreen begins and at the end, not each frame.
+                    if (!window.IsFullscreen) windowed = WindowPlacement.Capture(window, null);
+                    window.ToggleFullscreen();
+                }
 
                 // Minimising pauses the game unless the player keeps it playing in the background.
                 bool minimised = Raylib.IsWindowMinimized() && !Application.runInBackground;
@@ -211,15 +215,6 @@ public static class DesktopWindow
         }
         if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, log, exit);
         return exit;
-    }
-
-    /// <summary>The windowed geometry, new only when the window moved or was resized.</summary>
-    private static WindowPlacement? TrackWindowed(IWindow window, WindowPlacement? last)
-    {
-        var (x, y) = window.Position;
-        var (w, h) = window.Size;
-        if (last != null && last.X == x && last.Y == y && last.Width == w && last.Height == h && !last.Fullscreen) return last;
-        return new WindowPlacement(x, y, w, h, false);
     }
 
     private static void SavePlacement(WindowPlacement placement, string dataDir)
