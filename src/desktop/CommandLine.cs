@@ -17,6 +17,12 @@ public sealed record CommandLine
     public bool Bot { get; init; }
     public string? Summary { get; init; }
 
+    /// <summary>The leaderboard server of this run (--server URL), or null for the saved one.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>Every log line is echoed to the terminal (--verbose).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The screen to open once the game is ready (--open NAME), or null.</summary>
     public string? Open { get; init; }
 
@@ -100,6 +106,16 @@ public sealed record CommandLine
             (CommandLine o, string v, out string e) => NotEmpty(v, "--export-save", "a file name", out e) ? o with { ExportSave = v } : null),
         new("--import-save", "FILE", "check FILE, back up the data folder's save, make FILE the save\nand exit; a file that is not a good save is refused, nothing changes",
             (CommandLine o, string v, out string e) => NotEmpty(v, "--import-save", "a file name", out e) ? o with { ImportSave = v } : null),
+        new("--server", "URL", "use the leaderboard server at URL for this run\n(e.g. http://127.0.0.1:5080; the saved setting is left as it is)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (Services.OnlineSettings.TryNormalise(v, out var url)) return o with { Server = url };
+                e = $"Option '--server' needs a web address such as http://127.0.0.1:5080, not '{v}'.";
+                return null;
+            }),
+        new("--verbose", null, "echo every log line to the terminal (errors always go to\nstandard error; everything goes to mergefort.log)",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { Verbose = true }; }),
         new("--help", null, "print this text",
             (CommandLine o, string _, out string e) => { e = ""; return o with { Help = true }; }) { Alias = "-h" },
     ];

@@ -26,10 +26,9 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12), (KeyCode.B, KeyboardKey.B), (KeyCode.M, KeyboardKey.M),
     };
 
-    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
     {
-        log.Attach();
-        Application.persistentDataPath = dataDir;
+        RunSetup.Apply(options, dataDir);
         var savePath = Path.Combine(dataDir, "save.db");
         PlayerPrefs.Store = store;
         if (opened != null) SaveStatus.ReportOpened(opened);
@@ -55,7 +54,7 @@ public static class DesktopWindow
         int exit = 0;
         // From here an X error (the window destroyed from outside, the server gone) ends the run like
         // a close, with the closing save, instead of Xlib ending the process.
-        var guard = XErrorGuard.Install(() => ClosingSave(host, store, log));
+        var guard = XErrorGuard.Install(() => ClosingSave(host, store));
         var watch = XWindowWatch.Start();
         try
         {
@@ -76,7 +75,11 @@ public static class DesktopWindow
             audio = new RaylibAudioBackend();
             Platform.Debug.Log(audio.IsAvailable ? "Audio device ready." : "No audio device: the game plays silently.");
 
+            var shotRenderer = renderer;
+            GameHost? shotHost = null;
+            Services.ScreenShotHelper.Capture = (w, h, path) => shotHost != null && CaptureAt(shotRenderer, shotHost, w, h, path);
             host = new GameHost(audio);
+            shotHost = host;
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
             if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
@@ -142,6 +145,7 @@ public static class DesktopWindow
                     Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
                 }
                 foreach (var (code, key) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
+                Input.SetTypedText(TypedText());
 
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
@@ -158,12 +162,7 @@ public static class DesktopWindow
                 }
                 if (XErrorGuard.WindowLost || watch.Poll()) break;
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
-                if (Mergefort.Services.ScreenShotHelper.Pending is { } shot)
-                {
-                    Mergefort.Services.ScreenShotHelper.Pending = null;
-                    Mergefort.Services.ScreenShotHelper.Done(shot.path, FullScreenshot(renderer, host, shot.path, shot.width, shot.height));
-                }
-                log.Flush();
+                Services.LogGame.Flush();
                 frames++;
                 if (options.MeasureFps)
                 {
@@ -180,12 +179,17 @@ public static class DesktopWindow
             // The closing save runs before the summary, so its errors tell whether it worked.
             host.Quit();
             if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
-            if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble, log)) exit = 1;
+            if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble)) exit = 1;
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
                 ReportFps(emptyTimes, gameTimes, letterbox, perFrame);
             }
+        }
+        catch (Exception e) when (e is not Mergefort.Content.ContentException)
+        {
+            Services.CrashReporter.WriteReport(e);
+            throw;
         }
         finally
         {
@@ -210,10 +214,10 @@ public static class DesktopWindow
                     Raylib.CloseWindow();
                 }
                 guard.Dispose();
-                log.Flush();
+                Services.LogGame.Flush();
             }
         }
-        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, log, exit);
+        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
         return exit;
     }
 
@@ -229,46 +233,21 @@ public static class DesktopWindow
         }
     }
 
-    /// <summary>Draws the game's picture once more off-screen at its full resolution and writes it as a PNG.</summary>
-    private static bool FullScreenshot(RaylibRenderer renderer, GameHost host, string path, int width, int height)
+    private static readonly System.Text.StringBuilder Typed = new();
+
+    /// <summary>The characters typed since the last frame ("" without allocating when none).</summary>
+    private static string TypedText()
     {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var rt = Raylib.LoadRenderTexture(width, height);
-            try
-            {
-                Raylib.BeginTextureMode(rt);
-                var clear = host.World.Rendering.ClearColor;
-                Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
-                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                renderer.Draw(host.DrawList, width / (float)Screen.ReferenceWidth);
-                Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
-                var image = Raylib.LoadImageFromTexture(rt.Texture);
-                Raylib.ImageFlipVertical(ref image);
-                bool ok = Raylib.ExportImage(image, full);
-                Raylib.UnloadImage(image);
-                if (ok) Console.WriteLine($"Mergefort: screenshot written to {full}");
-                return ok;
-            }
-            finally
-            {
-                Raylib.UnloadRenderTexture(rt);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Platform.Debug.LogError($"Mergefort: the screenshot could not be written ({e.Message})");
-            return false;
-        }
+        int c = Raylib.GetCharPressed();
+        if (c == 0) return "";
+        Typed.Clear();
+        for (; c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(c));
+        return Typed.ToString();
     }
 
     /// <summary>The closing save when the X connection is lost: Xlib ends the process right after.</summary>
-    private static void ClosingSave(GameHost? host, IPreferenceStore store, LogFile log)
+    private static void ClosingSave(GameHost? host, IPreferenceStore store)
     {
         Platform.Debug.LogError("The connection to the display was lost; the game saves and ends.");
         try
@@ -280,7 +259,7 @@ public static class DesktopWindow
             Platform.Debug.LogError($"The closing quit failed: {e.Message}");
         }
         store.Dispose();
-        log.Flush();
+        Services.LogGame.Flush();
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>
@@ -338,6 +317,33 @@ public static class DesktopWindow
             Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame's picture at w × h into an off-screen target and writes it as PNG.</summary>
+    private static bool CaptureAt(RaylibRenderer renderer, GameHost host, int w, int h, string path)
+    {
+        var rt = Raylib.LoadRenderTexture(w, h);
+        if (rt.Id == 0) return false;
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            var clear = host.World.Rendering.ClearColor;
+            Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            renderer.Draw(host.DrawList, w / (float)Screen.ReferenceWidth);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
     }
 
     private static bool Screenshot(string path)

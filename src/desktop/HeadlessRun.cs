@@ -10,66 +10,76 @@ namespace Mergefort.Desktop;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
     {
         var savePath = Path.Combine(dataDir, "save.db");
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
         int frames = 0;
         double gameSeconds;
-        BackupSchedule? backups = null;
         int exit = 0;
         try
         {
             var hostOptions = new HeadlessOptions
             {
                 Store = store,
-                Install = () =>
-                {
-                    GameBootstrap.Install();
-                    log.Attach();
-                    if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
-                    if (store is SqlitePreferenceStore sqlite) backups = Mergefort.Tools.SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside);
-                },
+                Install = GameBootstrap.Install,
                 Seed = seed,
                 DataPath = dataDir,
                 Clock = new ManualClock(Clock.UtcNow),
                 AdvanceClock = true,
             };
             using var host = new HeadlessHost(hostOptions);
-            log.Attach();
+            RunSetup.Apply(options, dataDir);
             if (opened != null) SaveStatus.ReportOpened(opened);
+            if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
+            var backups = store is SqlitePreferenceStore sqlite ? Mergefort.Tools.SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside) : null;
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
-            host.Boot(options.PrepareFirstScene());
-            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
-            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
-            int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
-            for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
+            try
             {
-                bot?.Drive(host);
-                host.Step();
-                backups?.Tick(hostOptions.Step, false);
-                Mergefort.Tools.ScreenOpener.Poll();
-                if ((frames & 63) == 0) log.Flush();
+                host.Boot(options.PrepareFirstScene());
+                if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
+                var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+                int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
+                for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
+                {
+                    bot?.Drive(host);
+                    host.Step();
+                    backups?.Tick(hostOptions.Step, false);
+                    Mergefort.Tools.ScreenOpener.Poll();
+                    if ((frames & 63) == 0) Services.LogGame.Flush();
+                }
+                // What is still on its way (a score report) arrives before the summary is written.
+                Services.AnalyticsLog.SendPending();
+                Services.OnlineClient.Drain(TimeSpan.FromSeconds(3));
+                gameSeconds = host.GameSeconds;
+                // The closing save runs first, so the summary's errors tell whether it worked.
+                host.Host.Quit();
+                if (options.Summary != null && !WriteSummary(options.Summary, gameSeconds)) exit = 1;
             }
-            gameSeconds = host.GameSeconds;
-            // The closing save runs first, so the summary's errors tell whether it worked.
-            host.Host.Quit();
-            if (options.Summary != null && !WriteSummary(options.Summary, gameSeconds, log)) exit = 1;
+            catch (Exception e) when (FindContent(e) == null)
+            {
+                Services.CrashReporter.WriteReport(e);
+                throw;
+            }
+            finally
+            {
+                Services.LogGame.Flush();
+            }
         }
         finally
         {
             store.Dispose();
-            log.Flush();
         }
-        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, log, exit);
+        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
+        Console.Out.Flush();
         string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
         Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
         return exit;
     }
 
     /// <summary>Writes the summary; false (with a line naming the file) when it cannot be written.</summary>
-    public static bool WriteSummary(string path, double gameSeconds, LogFile log)
+    public static bool WriteSummary(string path, double gameSeconds)
     {
         try
         {
@@ -78,8 +88,15 @@ public static class HeadlessRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Mergefort: the summary could not be written to {Path.GetFullPath(path)}: {e.Message}");
+            Services.LogGame.Error($"Mergefort: the summary could not be written to {Path.GetFullPath(path)}: {e.Message}");
             return false;
         }
+    }
+
+    private static Exception? FindContent(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is Mergefort.Content.ContentException) return e;
+        return null;
     }
 }

@@ -97,39 +97,39 @@ public static class Program
         }
         IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
 
-        using var log = new LogFile(dataDir);
         try
         {
-            if (options.Headless) return HeadlessRun.Run(options, dataDir, store, opened, log, () => stop);
-            int exit = DesktopWindow.Run(options, dataDir, store, opened, log, () => stop);
+            if (options.Headless) return HeadlessRun.Run(options, dataDir, store, opened, () => stop);
+            int exit = DesktopWindow.Run(options, dataDir, store, opened, () => stop);
             if (XErrorGuard.WindowLost)
             {
                 // Saved and logged; the driver's own teardown after a destroyed window is not safe.
                 store.Dispose();
-                log.Dispose();
+                Services.LogGame.Close();
                 XErrorGuard.ExitNow(exit);
             }
             return exit;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
+            Services.LogGame.Error($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
         catch (Exception e) when (FindContentError(e) is { } content)
         {
             // A damaged content file is named with its row and field; the save is not touched.
-            log.Error($"Mergefort cannot start: {content.Message}");
+            Services.LogGame.Error($"Mergefort cannot start: {content.Message}");
             return 1;
         }
         catch (Exception e)
         {
-            log.Error($"Mergefort stopped on an error: {e}");
+            Services.LogGame.Error($"Mergefort stopped on an error: {e}");
             return 1;
         }
         finally
         {
             store.Dispose();
+            Services.LogGame.Close();
         }
     }
 
@@ -137,11 +137,11 @@ public static class Program
     /// After the run: when its last changes could not be written, says so with the cause and gives the
     /// exit code 1; otherwise <paramref name="exit"/>.
     /// </summary>
-    public static int FinalSaveExit(IPreferenceStore store, string savePath, LogFile log, int exit)
+    public static int FinalSaveExit(IPreferenceStore store, string savePath, int exit)
     {
         if (!store.HasPendingChanges) return exit;
         var cause = store.LastFailure?.Describe() ?? "the store refused the write";
-        log.Error($"Mergefort: the last progress of this run could not be saved to {savePath}: {cause}.");
+        Services.LogGame.Error($"Mergefort: the last progress of this run could not be saved to {savePath}: {cause}.");
         return 1;
     }
 

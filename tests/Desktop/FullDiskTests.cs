@@ -90,8 +90,10 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, "save.db")));
         Assert.Equal(new[] { "save.db" }, Directory.GetFiles(dir).Select(Path.GetFileName).ToArray());
 
-        // With room again, the same save plays on.
+        // With room again (the filler gone and space for the log and the day's statistics beside the
+        // save), the same save plays on.
         File.Delete(Path.Combine(_mount, "filler"));
+        Assert.True(Sh("mount", $"-o remount,size=1m {_mount}") == 0, "growing the tmpfs failed");
         var again = SaveExecutableTests.Run(SaveExecutableTests.Start("--headless", "--seconds", "1", "--data-dir", dir), TimeSpan.FromSeconds(60));
         Assert.True(again.ExitCode == 0, again.Output);
         Assert.DoesNotContain("damaged", again.Output);

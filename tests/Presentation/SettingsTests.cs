@@ -282,16 +282,22 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void F12_asks_the_host_for_a_full_resolution_shot_in_the_data_folder()
+    public void F12_asks_the_window_for_a_full_resolution_shot_in_the_data_folder()
     {
         using var host = BoardGame.Boot();
-        Application.persistentDataPath = "/tmp/mergefort-shots";
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mergefort-shots");
+        var shots = new List<(int w, int h, string path)>();
+        Mergefort.Services.ScreenShotHelper.Capture = (w, h, path) =>
+        {
+            shots.Add((w, h, path));
+            return true;
+        };
         Press(KeyCode.F12, host);
-        var shot = Mergefort.Services.ScreenShotHelper.Pending;
-        Assert.NotNull(shot);
-        Assert.Equal((1080, 1920), (shot.Value.width, shot.Value.height));
-        Assert.StartsWith("/tmp/mergefort-shots/screenshots/screen_1080x1920_", shot.Value.path);
-        Assert.EndsWith(".png", shot.Value.path);
+        var shot = Assert.Single(shots);
+        Assert.Equal(16 * shot.w, 9 * shot.h); // the picture's own shape
+        Assert.True(shot.w >= 1080);
+        Assert.StartsWith(Path.Combine(Application.persistentDataPath, "screenshots", "screen_"), shot.path);
+        Assert.EndsWith(".png", shot.path);
     }
 }
 

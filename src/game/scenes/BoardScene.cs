@@ -76,6 +76,7 @@ public static class BoardScene
         DesktopPanelsBuilder.Build();
         EngagementScene.Build();
         TutorialBuilder.Build();
+        Scenes.UILeaderboardLayout.Build(hud.transform);
     }
 
     public static void AddPools(PoolRegister register)

@@ -1,6 +1,6 @@
 namespace Mergefort.Scenes;
 
-/// <summary>Lays out the desktop's own panels (key help, quit question, backup offer) and adds the keys and the screenshot helper.</summary>
+/// <summary>Lays out the desktop's own panels (key help, quit question, backup offer) and adds the keys.</summary>
 public static class DesktopPanelsBuilder
 {
     /// <summary>Above the tutorial's overlay (the quit question and the backup offer may come during it), below the messages.</summary>
@@ -18,7 +18,6 @@ public static class DesktopPanelsBuilder
         BuildRestore(canvasGo.transform);
         var keys = new GameObject("Keyboard");
         keys.AddComponent<KeyboardShortcuts>();
-        keys.AddComponent<ScreenShotHelper>();
         UISettingManager.OpenKeys = () => HelpOverlay.Instance?.EnableHud();
     }
 

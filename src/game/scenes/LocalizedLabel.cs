@@ -1,28 +1,25 @@
 namespace Mergefort.Scenes;
 
-/// <summary>A fixed label of a screen that shows a text of the language table, refreshed when the language changes.</summary>
+/// <summary>
+/// A fixed label whose text comes from the text table: it is set again whenever the label shows, and
+/// while it shows, whenever the language changes.
+/// </summary>
 public sealed class LocalizedLabel : Behaviour
 {
-    public string Key = "";
+    public Func<string>? source;
     public bool Upper;
 
     private Action<object?>? _OnLanguage;
 
-    public static LocalizedLabel Attach(Text label, string key, bool upper = false)
-    {
-        var l = label.gameObject.AddComponent<LocalizedLabel>();
-        l.Key = key;
-        l.Upper = upper;
-        return l;
-    }
+    protected override void OnEnable() => Apply();
 
     protected override void Start()
     {
+        Apply();
         // A scene without the game's services (the loading scene alone) keeps the label as built.
-        if (ApplicationLanguage.Instance == null || ActionEventDispatcher.Instance == null) return;
-        _OnLanguage = _ => Refresh();
+        if (ActionEventDispatcher.Instance == null) return;
+        _OnLanguage = _ => Apply();
         this.RegisterActionEvent(ActionEnums.ActionID.RefreshLanguage, _OnLanguage);
-        Refresh();
     }
 
     protected override void OnDestroy()
@@ -30,11 +27,28 @@ public sealed class LocalizedLabel : Behaviour
         if (_OnLanguage != null) ActionEventDispatcher.Instance?.RemoveEvent(ActionEnums.ActionID.RefreshLanguage, _OnLanguage);
     }
 
-    public void Refresh()
+    public void Apply()
     {
-        var label = GetComponent<Text>();
-        if (label == null || ApplicationLanguage.Instance == null) return;
-        var text = ApplicationLanguage.GetText(Key);
-        label.text = Upper ? text.ToUpperInvariant() : text;
+        var text = GetComponent<Text>();
+        if (text == null || source == null) return;
+        var value = source();
+        text.text = Upper ? value.ToUpperInvariant() : value;
+    }
+
+    /// <summary>Makes <paramref name="text"/> follow the table entry that <paramref name="source"/> reads.</summary>
+    public static Text Bind(Text text, Func<string> source)
+    {
+        text.gameObject.AddComponent<LocalizedLabel>().source = source;
+        text.text = source();
+        return text;
+    }
+
+    /// <summary>Makes <paramref name="text"/> follow the text of a key of the language table (once the table exists).</summary>
+    public static LocalizedLabel Attach(Text text, string key, bool upper = false)
+    {
+        var l = text.gameObject.AddComponent<LocalizedLabel>();
+        l.Upper = upper;
+        l.source = () => ApplicationLanguage.Instance != null ? ApplicationLanguage.GetText(key) : text.text;
+        return l;
     }
 }

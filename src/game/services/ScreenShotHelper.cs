@@ -3,46 +3,51 @@ using System.Globalization;
 namespace Mergefort.Services;
 
 /// <summary>
-/// Full-resolution screenshots: F12 (or <see cref="TakeHiResShot"/>) asks for one; the host draws the
-/// next picture off-screen at <see cref="resWidth"/> × <see cref="resHeight"/> and writes it as a PNG
-/// under the data folder's screenshots/.
+/// Saves a high-resolution screenshot to screenshots/ in the data folder when asked
+/// (<see cref="TakeHiResShot"/>, or F12). The window draws the
+/// picture through <see cref="Capture"/>; without a window, or when the file cannot be written, the
+/// request is dropped with a line in the log rather than tried again every frame.
 /// </summary>
 public sealed class ScreenShotHelper : Behaviour
 {
-    /// <summary>The picture's own resolution (the interface is laid out for 1080 × 1920).</summary>
-    public int resWidth = 1080;
-    public int resHeight = 1920;
+    /// <summary>9:16 like the game's picture, twice the reference size.</summary>
+    public int resWidth = 2160;
+    public int resHeight = 3840;
     public bool takeHiResShot;
 
-    /// <summary>The shot waiting for the host: its path and size; null when none is due.</summary>
-    public static (string path, int width, int height)? Pending;
+    /// <summary>Set by the window: draws the current picture at width × height into a PNG at the path; true when written.</summary>
+    public static Func<int, int, string, bool>? Capture;
 
-    static ScreenShotHelper() => StaticState.Register(static () => Pending = null);
-
-    public static string ScreenShotName(int width, int height) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/screenshots/screen_{1}x{2}_{3}.png", Application.persistentDataPath, width, height,
-            Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture));
+    static ScreenShotHelper() => StaticState.Register(static () => Capture = null);
 
     public void TakeHiResShot() => takeHiResShot = true;
 
+    public static string ScreenShotName(int width, int height) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/screenshots/screen_{1}x{2}_{3}.png",
+            Application.persistentDataPath, width, height, Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture));
+
     protected override void LateUpdate()
     {
-        if (!takeHiResShot && !Input.GetKeyDown(KeyCode.F12)) return;
+        if (Input.GetKeyDown(KeyCode.F12)) takeHiResShot = true;
+        if (!takeHiResShot) return;
         takeHiResShot = false;
-        Pending = (ScreenShotName(resWidth, resHeight), resWidth, resHeight);
-    }
-
-    /// <summary>Called by the host once the file is written (or failed).</summary>
-    public static void Done(string path, bool ok)
-    {
-        if (ok)
+        var path = ScreenShotName(resWidth, resHeight);
+        bool written = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            written = Capture?.Invoke(resWidth, resHeight, path) ?? false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogGame.Error("The screenshot could not be written: " + e.Message);
+            return;
+        }
+        if (written)
         {
             LogGame.Log(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", path));
-            MessageManagerExtension.ShowMessage(null, string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.GetText("Ui_description_screenshot"), Path.GetFileName(path)));
+            MessageManagerExtension.ShowMessage(this, string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.GetText("Ui_description_screenshot"), Path.GetFileName(path)));
         }
-        else
-        {
-            LogGame.Error("The screenshot could not be written to " + path);
-        }
+        else LogGame.Error("The screenshot could not be taken" + (Capture == null ? " (no window)." : ": " + path));
     }
 }
