@@ -29,6 +29,7 @@ public static class BoardScene
         if (BoardArt.Atlas.TryGet(name, out var s)) return s;
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
+        if (EconomyArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
 
