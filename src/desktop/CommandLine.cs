@@ -5,34 +5,6 @@ namespace Mergefort.Desktop;
 /// <summary>The options of the executable. Parsing never throws: a bad command line gives a message.</summary>
 public sealed record CommandLine
 {
-    public const string Usage = """
-        Usage: Mergefort.Desktop [options]
-
-        With no option the game opens its window and plays.
-
-          --data-dir DIR      keep the save (save.db) and the log (mergefort.log) in DIR
-                              (default: $XDG_DATA_HOME/mergefort, else ~/.local/share/mergefort)
-          --seed N            seed the game's random draws with the integer N (replays the same run)
-          --frames N          close the window after N frames
-          --screenshot FILE   write a PNG of the window to FILE when the game closes
-          --window WxH        open the window at W×H pixels (default: fits the screen)
-          --fps               draw as fast as possible and print frame-time medians at exit
-                              (an empty frame against the game's frame)
-          --headless          run without a window on fixed 1/60 s steps with the real save;
-                              needs --seconds
-          --seconds S         with --headless: game seconds to simulate, then exit
-          --scene combat      open the combat scene: a fight without the board (it never
-                              touches the save)
-          --wave N            with --scene combat: the wave the fight starts at (default 12)
-          --weapons L,L,...   with --scene combat: item levels 1-30 of up to 15 weapons, the
-                              top row first (default 10,12,15,12,10)
-          --bot               a scripted player plays: it buys, opens boxes, merges, keeps the best
-                              items in the top row and takes the plain reward of every popup
-                              (in the window or with --headless)
-          --summary FILE      write one JSON object describing the end of the run to FILE at exit
-          --help              print this text
-        """;
-
     public bool Help { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -45,12 +17,88 @@ public sealed record CommandLine
     public bool Bot { get; init; }
     public string? Summary { get; init; }
 
+    /// <summary>The screen to open once the game is ready (--open NAME), or null.</summary>
+    public string? Open { get; init; }
+
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
     public int? Wave { get; init; }
     public int[]? Weapons { get; init; }
 
     public const string CombatScene = "combat";
+
+    /// <summary>
+    /// Every option, in the order --help lists them. Parsing, the usage text and the README's table (a test
+    /// holds the two together) all come from these rows.
+    /// </summary>
+    public static readonly CommandOption[] Options =
+    [
+        new("--data-dir", "DIR", "keep the save (save.db) and the log (mergefort.log) in DIR\n(default: $XDG_DATA_HOME/mergefort, else ~/.local/share/mergefort)",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--data-dir", "a folder", out e) ? o with { DataDir = v } : null),
+        new("--seed", "N", "seed the game's random draws with the integer N (replays the same run)",
+            (CommandLine o, string v, out string e) => Int(v, "--seed", out e) is { } n ? o with { Seed = n } : null),
+        new("--frames", "N", "close the window after N frames",
+            (CommandLine o, string v, out string e) => Whole(v, "--frames", 1, int.MaxValue, "a whole number of at least 1", out e) is { } n ? o with { Frames = n } : null),
+        new("--screenshot", "FILE", "write a PNG of the window to FILE when the game closes", ReadScreenshot),
+        new("--window", "WxH", "open the window at W×H pixels (default: fits the screen)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (TryParseSize(v, out var size)) return o with { WindowSize = size };
+                e = $"Option '--window' needs a size such as 540x960, not '{v}'.";
+                return null;
+            }),
+        new("--fps", null, "draw as fast as possible and print frame-time medians at exit\n(an empty frame against the game's frame)",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { MeasureFps = true }; }),
+        new("--headless", null, "run without a window on fixed 1/60 s steps with the real save;\nneeds --seconds",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { Headless = true }; }),
+        new("--seconds", "S", "with --headless: game seconds to simulate, then exit", ReadSeconds),
+        new("--scene", "combat", "open the combat scene: a fight without the board (it never\ntouches the save)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (string.Equals(v, CombatScene, StringComparison.OrdinalIgnoreCase)) return o with { Scene = CombatScene };
+                e = $"Option '--scene' knows only 'combat', not '{v}'.";
+                return null;
+            }),
+        new("--wave", "N", "with --scene combat: the wave the fight starts at (default 12)",
+            (CommandLine o, string v, out string e) => Whole(v, "--wave", 1, 100000, "a wave number from 1 to 100000", out e) is { } n ? o with { Wave = n } : null),
+        new("--weapons", "L,L,...", "with --scene combat: item levels 1-30 of up to 15 weapons, the\ntop row first (default 10,12,15,12,10)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (TryParseLevels(v, out var levels)) return o with { Weapons = levels };
+                e = $"Option '--weapons' needs 1 to 15 item levels from 1 to 30 separated by commas, such as 10,12,15, not '{v}'.";
+                return null;
+            }),
+        new("--bot", null, "a scripted player plays: it buys, opens boxes, merges, keeps the best\nitems in the top row and takes the plain reward of every popup\n(in the window or with --headless)",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { Bot = true }; }),
+        new("--summary", "FILE", "write one JSON object describing the end of the run to FILE at exit",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--summary", "a file name", out e) ? o with { Summary = v } : null),
+        new("--open", "NAME", "open the screen NAME as soon as the game is ready (e.g. shop, settings);\n--open list prints the names",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--open", "a screen name", out e) ? o with { Open = v.Trim().ToLowerInvariant() } : null),
+        new("--help", null, "print this text",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { Help = true }; }) { Alias = "-h" },
+    ];
+
+    /// <summary>The text --help prints, made from the table.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine("Usage: Mergefort.Desktop [options]").AppendLine().AppendLine("With no option the game opens its window and plays.").AppendLine();
+        foreach (var opt in Options)
+        {
+            var lines = opt.Help.Split('\n');
+            string head = "  " + opt.Synopsis;
+            sb.Append(head.PadRight(22));
+            if (head.Length >= 22) sb.AppendLine().Append(new string(' ', 22));
+            sb.AppendLine(lines[0]);
+            for (int i = 1; i < lines.Length; i++) sb.Append(new string(' ', 22)).AppendLine(lines[i]);
+        }
+        return sb.ToString().TrimEnd();
+    }
 
     /// <summary>Reads the arguments; false with a one-line message when they are not understood.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -70,19 +118,18 @@ public sealed record CommandLine
                 value = arg[(eq + 1)..];
                 inline = true;
             }
-            bool takesValue = name is "--summary" or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--window" or "--seconds" or "--scene" or "--wave" or "--weapons";
-            bool isSwitch = name is "--bot" or "--help" or "-h" or "--headless" or "--fps";
-            if (!takesValue && !isSwitch)
+            var option = Array.Find(Options, x => x.Matches(name));
+            if (option == null)
             {
                 error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
                 return false;
             }
-            if (isSwitch && inline)
+            if (option.IsSwitch && inline)
             {
                 error = $"Option '{name}' takes no value.";
                 return false;
             }
-            if (takesValue && !inline)
+            if (!option.IsSwitch && !inline)
             {
                 if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
                 {
@@ -91,73 +138,58 @@ public sealed record CommandLine
                 }
                 value = args[++i];
             }
-            switch (name)
-            {
-                case "--help":
-                case "-h":
-                    o = o with { Help = true };
-                    break;
-                case "--bot":
-                    o = o with { Bot = true };
-                    break;
-                case "--summary":
-                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--summary' needs a file name."; return false; }
-                    o = o with { Summary = value };
-                    break;
-                case "--headless":
-                    o = o with { Headless = true };
-                    break;
-                case "--fps":
-                    o = o with { MeasureFps = true };
-                    break;
-                case "--data-dir":
-                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--data-dir' needs a folder."; return false; }
-                    o = o with { DataDir = value };
-                    break;
-                case "--screenshot":
-                    if (string.IsNullOrWhiteSpace(value)) { error = "Option '--screenshot' needs a file name."; return false; }
-                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"Option '--screenshot' writes a PNG; '{value}' does not end in .png."; return false; }
-                    o = o with { Screenshot = value };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = $"Option '--seed' needs an integer, not '{value}'."; return false; }
-                    o = o with { Seed = seed };
-                    break;
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) { error = $"Option '--frames' needs a whole number of at least 1, not '{value}'."; return false; }
-                    o = o with { Frames = frames };
-                    break;
-                case "--seconds":
-                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s) || s > 1e7)
-                    { error = $"Option '--seconds' needs a positive number of seconds, not '{value}'."; return false; }
-                    o = o with { Seconds = s };
-                    break;
-                case "--scene":
-                    if (!string.Equals(value, CombatScene, StringComparison.OrdinalIgnoreCase)) { error = $"Option '--scene' knows only 'combat', not '{value}'."; return false; }
-                    o = o with { Scene = CombatScene };
-                    break;
-                case "--wave":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int wave) || wave < 1 || wave > 100000) { error = $"Option '--wave' needs a wave number from 1 to 100000, not '{value}'."; return false; }
-                    o = o with { Wave = wave };
-                    break;
-                case "--weapons":
-                    if (!TryParseLevels(value, out var levels)) { error = $"Option '--weapons' needs 1 to 15 item levels from 1 to 30 separated by commas, such as 10,12,15, not '{value}'."; return false; }
-                    o = o with { Weapons = levels };
-                    break;
-                case "--window":
-                    if (!TryParseSize(value, out var size)) { error = $"Option '--window' needs a size such as 540x960, not '{value}'."; return false; }
-                    o = o with { WindowSize = size };
-                    break;
-            }
+            var next = option.Read(o, value, out error);
+            if (next == null) return false;
+            o = next;
         }
         if (o.Headless && o.Seconds == null) { error = "Option '--headless' needs '--seconds S' (the game seconds to simulate)."; return false; }
         if (!o.Headless && o.Seconds != null) { error = "Option '--seconds' only applies with '--headless'."; return false; }
         if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
         if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
+        if (o.Open != null && o.IsCombat) { error = "Option '--open' opens a screen of the game; it does not go with '--scene combat'."; return false; }
         if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
         options = o;
         return true;
+    }
+
+    private static CommandLine? ReadScreenshot(CommandLine o, string v, out string e)
+    {
+        if (!NotEmpty(v, "--screenshot", "a file name", out e)) return null;
+        if (v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return o with { Screenshot = v };
+        e = $"Option '--screenshot' writes a PNG; '{v}' does not end in .png.";
+        return null;
+    }
+
+    private static CommandLine? ReadSeconds(CommandLine o, string v, out string e)
+    {
+        e = "";
+        if (double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && !double.IsInfinity(s) && s <= 1e7)
+            return o with { Seconds = s };
+        e = $"Option '--seconds' needs a positive number of seconds, not '{v}'.";
+        return null;
+    }
+
+    private static bool NotEmpty(string v, string name, string what, out string e)
+    {
+        e = string.IsNullOrWhiteSpace(v) ? $"Option '{name}' needs {what}." : "";
+        return e.Length == 0;
+    }
+
+    private static int? Int(string v, string name, out string e)
+    {
+        e = "";
+        if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        e = $"Option '{name}' needs an integer, not '{v}'.";
+        return null;
+    }
+
+    private static int? Whole(string v, string name, int min, int max, string what, out string e)
+    {
+        e = "";
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+        e = $"Option '{name}' needs {what}, not '{v}'.";
+        return null;
     }
 
     /// <summary>True when the run opens the combat scene, which plays on a save of its own in memory.</summary>

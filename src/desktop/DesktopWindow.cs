@@ -77,6 +77,7 @@ public static class DesktopWindow
             host = new GameHost(audio);
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
 
             var letterbox = default(Letterbox);
@@ -136,6 +137,7 @@ public static class DesktopWindow
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
                 host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+                Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);

@@ -33,12 +33,14 @@ public static class HeadlessRun
             if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             host.Boot(options.PrepareFirstScene());
+            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
             var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
             int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
             for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
             {
                 bot?.Drive(host);
                 host.Step();
+                Mergefort.Tools.ScreenOpener.Poll();
                 if ((frames & 63) == 0) log.Flush();
             }
             gameSeconds = host.GameSeconds;

@@ -54,6 +54,8 @@ public class CommandLineTests
     [InlineData("needs a folder", "--data-dir=")]
     [InlineData("'--summary' needs a value", "--summary")]
     [InlineData("does not go with '--scene combat'", "--bot", "--scene", "combat")]
+    [InlineData("does not go with '--scene combat'", "--open", "shop", "--scene", "combat")]
+    [InlineData("'--open' needs a screen name", "--open= ")]
     public void Bad_command_lines_give_a_clear_message(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -61,9 +63,29 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_usage_names_every_option()
+    public void The_usage_and_the_readme_list_every_option_of_the_table()
     {
-        foreach (var option in new[] { "--data-dir", "--seed", "--frames", "--screenshot", "--window", "--fps", "--headless", "--seconds", "--bot", "--summary", "--help" })
-            Assert.Contains(option, CommandLine.Usage);
+        foreach (var option in CommandLine.Options)
+        {
+            Assert.Contains("  " + option.Synopsis, CommandLine.Usage);
+            Assert.Contains(option.Help.Split('\n')[0], CommandLine.Usage);
+        }
+
+        // The README's table of options: one row per option, named as the table names it.
+        var readme = File.ReadAllLines(RepoPaths.File("README.md"));
+        var documented = readme.Where(l => l.StartsWith("| `-", StringComparison.Ordinal))
+            .Select(l => l.Split('`')[1].Split(' ')[0]).ToHashSet();
+        var names = CommandLine.Options.Select(o => o.Name).ToHashSet();
+        Assert.Empty(names.Except(documented));
+        Assert.Empty(documented.Except(names));
+    }
+
+    [Theory]
+    [InlineData("shop", "--open", "shop")]
+    [InlineData("settings", "--open=Settings")]
+    public void Open_names_a_screen(string expected, params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.Equal(expected, o.Open);
     }
 }

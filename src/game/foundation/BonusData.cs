@@ -24,16 +24,8 @@ public sealed class BonusData
     public BonusEnums.BonusId GetRandomBonus()
     {
         var rows = _BonusProperties;
-        int total = 0;
-        foreach (var row in rows) total += row.Percents;
-        int r = GameRandom.Range(0, total);
-        int sum = 0;
-        foreach (var row in rows)
-        {
-            sum += row.Percents;
-            if (sum >= r) return row.BonusId;
-        }
-        return rows[GameRandom.Range(0, rows.Length)].BonusId;
+        int i = WeightedDraw.Index(rows, static row => row.Percents, DrawRule.AtLeast);
+        return rows[i >= 0 ? i : GameRandom.Range(0, rows.Length)].BonusId;
     }
 
     /// <summary>The quantity of the first row of that id; of a uniformly random row when none matches.</summary>

@@ -38,15 +38,7 @@ public sealed class RandomReward
     public int getItemReward(RandomRewardProperty rewardProperty)
     {
         var details = rewardProperty.Details;
-        int total = 0;
-        foreach (var d in details) total += d.Percent;
-        int r = GameRandom.Range(0, total);
-        int sum = 0;
-        foreach (var d in details)
-        {
-            sum += d.Percent;
-            if (sum > r) return d.ItemLevel;
-        }
-        return 1;
+        int i = WeightedDraw.Index(details, static d => d.Percent, DrawRule.Exceeds);
+        return i >= 0 ? details[i].ItemLevel : 1;
     }
 }

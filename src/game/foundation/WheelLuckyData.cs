@@ -21,16 +21,8 @@ public sealed class WheelLuckyData
     public RewardEnums.RewardId GetRandomReward()
     {
         var rows = _WheelLuckyProperties;
-        int total = 0;
-        foreach (var row in rows) total += row.Percent;
-        int r = GameRandom.Range(0, total);
-        int sum = 0;
-        foreach (var row in rows)
-        {
-            sum += row.Percent;
-            if (sum >= r) return row.Id;
-        }
-        return rows[GameRandom.Range(0, rows.Length)].Id;
+        int i = WeightedDraw.Index(rows, static row => row.Percent, DrawRule.AtLeast);
+        return rows[i >= 0 ? i : GameRandom.Range(0, rows.Length)].Id;
     }
 
     /// <summary>The quantity of the first slice of that reward; of a uniformly random slice when none matches.</summary>

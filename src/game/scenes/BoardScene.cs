@@ -140,27 +140,40 @@ public static class BoardScene
     public static Template ItemTemplate(int level) => new("Item " + level, () =>
     {
         var go = new GameObject("Item " + level);
-        var picture = Child(go, "Picture", BoardArt.Item(level), ItemOrder, Vector3.Zero);
-        int tier = (level - 1) / 5, rank = (level - 1) % 5;
-        int barrels = rank switch { 0 => 1, 1 => 1, 2 => 2, 3 => 2, _ => 3 };
-        float spacing = barrels == 1 ? 0 : (barrels == 2 ? 17 + tier : 19 + tier) / BoardArt.PixelsPerUnit;
-        float top = (6 + 38 + tier * 4 + rank * 2) / BoardArt.PixelsPerUnit;
-        var holders = new Transform[barrels];
-        for (int b = 0; b < barrels; b++)
-        {
-            var muzzle = new GameObject("Muzzle " + b);
-            muzzle.transform.SetParent(go.transform, false);
-            muzzle.transform.localPosition = new Vector3((b - (barrels - 1) / 2f) * spacing, top, 0);
-            holders[b] = muzzle.transform;
-        }
-        var weapon = go.AddComponent<WeaponBehaviour>();
-        weapon.transform_holder = holders;
+        var weapon = Weapon(go, level, out var picture);
         var plane = go.AddComponent<BasePlaneComponent>();
         plane.sprite_renderer = picture;
         plane.transform_renderer = picture.transform;
         plane.weapon_behaviour = weapon;
         return go;
     });
+
+    /// <summary>
+    /// The weapon of an item level on <paramref name="go"/>: the item's picture and one muzzle point per
+    /// barrel of that picture. The board's items and the combat scene's guns are both built here.
+    /// </summary>
+    public static WeaponBehaviour Weapon(GameObject go, int level, out SpriteRenderer picture)
+    {
+        picture = Child(go, "Picture", BoardArt.Item(level), ItemOrder, Vector3.Zero);
+        var weapon = go.AddComponent<WeaponBehaviour>();
+        weapon.transform_holder = MuzzlePoints(go, level);
+        return weapon;
+    }
+
+    /// <summary>One muzzle point per barrel of the item's picture, children of the weapon.</summary>
+    public static Transform[] MuzzlePoints(GameObject weapon, int level)
+    {
+        var barrels = WeaponBarrels.Of(level);
+        var holders = new Transform[barrels.Count];
+        for (int b = 0; b < barrels.Count; b++)
+        {
+            var muzzle = new GameObject("Muzzle " + b);
+            muzzle.transform.SetParent(weapon.transform, false);
+            muzzle.transform.localPosition = barrels.Muzzle(b);
+            holders[b] = muzzle.transform;
+        }
+        return holders;
+    }
 
     public static Template BoxTemplate() => new("Gift Box", () =>
     {

@@ -12,12 +12,6 @@ public sealed class CombatWeaponRow : Behaviour
 {
     public const int Columns = 5;
 
-    /// <summary>Where the muzzle points sit above a weapon's centre, world units.</summary>
-    public const float MuzzleHeight = 0.95f;
-
-    /// <summary>Distance between two barrels of one weapon, world units.</summary>
-    public const float BarrelSpacing = 0.275f;
-
     public readonly List<WeaponBehaviour> Weapons = new();
 
     /// <summary>The item levels to build when the row wakes, the upgrades of each and where cell i lies.</summary>
@@ -45,27 +39,12 @@ public sealed class CombatWeaponRow : Behaviour
         }
     }
 
-    /// <summary>A gun of an item level: its picture, one muzzle point per barrel and its weapon data.</summary>
+    /// <summary>A gun of an item level, built as the board builds its items, with its weapon data.</summary>
     public static WeaponBehaviour CreateWeapon(int level, int upgrade, Vector3 position)
     {
         var go = new GameObject("Weapon " + level);
         go.transform.position = position;
-        var picture = new GameObject("Picture");
-        picture.transform.SetParent(go.transform, false);
-        var sr = picture.AddComponent<SpriteRenderer>();
-        sr.sprite = GameSprites.Weapon(level);
-        sr.sortingOrder = 5;
-        int barrels = level <= 10 ? 1 : level <= 20 ? 2 : 3;
-        var holders = new Transform[barrels];
-        for (int b = 0; b < barrels; b++)
-        {
-            var muzzle = new GameObject("Muzzle " + b);
-            muzzle.transform.SetParent(go.transform, false);
-            muzzle.transform.localPosition = new Vector3((b - (barrels - 1) / 2f) * BarrelSpacing, MuzzleHeight, 0f);
-            holders[b] = muzzle.transform;
-        }
-        var weapon = go.AddComponent<WeaponBehaviour>();
-        weapon.transform_holder = holders;
+        var weapon = BoardScene.Weapon(go, level, out var picture);
         weapon.Init(GameData.Instance!.WeaponData.GetWeapon(level), TagEnums.GetKey(TagEnums.TagId.Enemy));
         weapon.RefreshLevelUpdated(upgrade);
         var recoil = picture.transform;

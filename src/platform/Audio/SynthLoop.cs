@@ -43,9 +43,10 @@ public sealed class SynthLoop
 
     /// <summary>
     /// Notes separated by spaces, one every <paramref name="stepBeats"/> from <paramref name="startBeat"/>:
-    /// a note name plays, "-" is a rest, "+" holds the previous note one more step.
+    /// a note name plays, "-" is a rest, "+" holds the previous note one more step. The notes are moved by
+    /// <paramref name="semitones"/> and sound for <paramref name="gate"/> of their length (1 = legato).
     /// </summary>
-    public SynthLoop Pattern(string notes, float stepBeats, SynthTone voice, float startBeat = 0)
+    public SynthLoop Pattern(string notes, float stepBeats, SynthTone voice, float startBeat = 0, float semitones = 0, float gate = 1)
     {
         var tokens = notes.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < tokens.Length; i++)
@@ -54,7 +55,8 @@ public sealed class SynthLoop
             if (tok == "-" || tok == "+") continue;
             int len = 1;
             while (i + len < tokens.Length && tokens[i + len] == "+") len++;
-            Note(startBeat + i * stepBeats, len * stepBeats, tok, voice);
+            float f = Synth.Transpose(Synth.Note(tok), semitones);
+            Add(startBeat + i * stepBeats, voice.At(f) with { Duration = len * stepBeats * BeatSeconds * gate });
         }
         return this;
     }

@@ -44,9 +44,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
-    internal bool HasUpdate;
-    internal bool HasLateUpdate;
-
     internal void RunActivation(bool active)
     {
         if (active)

@@ -265,5 +265,4 @@ public sealed class World
         _pauseTargets.Clear();
     }
 
-    public int BehaviourCount => _updaters.Count;
 }

@@ -12,7 +12,7 @@ public static class BoardArt
 {
     public const float PixelsPerUnit = 80f;
     public const int ItemSize = 160;
-    public const int ItemLevels = 30;
+    public const int ItemLevels = GameConfig.TotalItem;
 
     private static SpriteAtlas? _atlas;
     private static Sprite[]? _items, _badges;
@@ -167,17 +167,8 @@ public static class BoardArt
         }
 
         // Barrels: one to three by rank, longer with the tier.
-        int barrels = rank switch { 0 => 1, 1 => 1, 2 => 2, 3 => 2, _ => 3 };
-        float length = 38 + tier * 4 + rank * 2;
-        float width = 11 + (rank == 1 || rank == 3 ? 3 : 0) + tier * 0.6f;
-        float spacing = barrels == 1 ? 0 : barrels == 2 ? 17 + tier : 19 + tier;
-        for (int i = 0; i < barrels; i++)
-        {
-            float bx = cx + (i - (barrels - 1) / 2f) * spacing;
-            float top = 74 - length;
-            if (barrels == 3 && i != 1) top += 8;
-            DrawBarrel(c, tier, bx, top, 76, width, t);
-        }
+        var barrels = WeaponBarrels.Of(level);
+        for (int i = 0; i < barrels.Count; i++) DrawBarrel(c, tier, barrels.X(i), barrels.Top(i), WeaponBarrels.Foot, barrels.Width, t);
 
         // Turret dome.
         float domeR = 24 + rank * 1.6f + tier * 1.2f;

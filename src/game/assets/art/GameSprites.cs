@@ -3,10 +3,10 @@ using Mergefort.Combat;
 namespace Mergefort.Assets;
 
 /// <summary>
-/// The pictures of the fight by stable names: enemies by kind and variant, the 30 bullets and weapons
-/// by level, muzzle flash, explosions, coins and the looks of the floating texts. Each picture is drawn
-/// by its recipe in <see cref="GameSpriteRecipes"/> into one atlas on first use; the atlas never changes,
-/// so every run of the process shares it.
+/// The pictures of the fight by stable names: enemies by kind and variant, the 30 bullets by level,
+/// muzzle flash, explosions, coins, the death line and the looks of the floating texts (the weapons are
+/// the board's items, <see cref="BoardArt"/>). Each picture is drawn by its recipe in <see cref="CombatArt"/>
+/// into one atlas on first use; the atlas never changes, so every run of the process shares it.
 /// </summary>
 public static class GameSprites
 {
@@ -63,33 +63,14 @@ public static class GameSprites
     /// <summary>"bullet-1" … "bullet-30".</summary>
     public static string BulletName(int level) => "bullet-" + level;
 
-    public static Sprite Bullet(int level) => Get(BulletName(Math.Clamp(level, 1, 30)));
-
-    /// <summary>"weapon-1" … "weapon-30": the gun of an item level as it stands in the top row.</summary>
-    public static string WeaponName(int level) => "weapon-" + level;
-
-    public static Sprite Weapon(int level) => Get(WeaponName(Math.Clamp(level, 1, 30)));
-
-    /// <summary>Pixel size of each enemy kind's pictures.</summary>
-    public static int EnemyPixels(EnemyEnums.EnemyId kind) => kind switch
-    {
-        EnemyEnums.EnemyId.Boss => 200,
-        EnemyEnums.EnemyId.Rock => 104,
-        EnemyEnums.EnemyId.Trap => 100,
-        _ => 104,
-    };
+    public static Sprite Bullet(int level) => Get(BulletName(Math.Clamp(level, 1, GameConfig.TotalItem)));
 
     private static SpriteAtlas Build()
     {
         var b = new AtlasBuilder { DrawInParallel = true };
         // Enemies, bullets, muzzle flashes, explosions, coins and diamonds.
         foreach (var recipe in CombatArt.Recipes()) b.Add(recipe);
-        for (int level = 1; level <= 30; level++)
-        {
-            int l = level;
-            b.Add(WeaponName(l), 144, 160, c => GameSpriteRecipes.DrawWeapon(c, l), new Vector2(0.5f, 0.4f), WorldPixelsPerUnit);
-        }
-        b.Add(DeathLine, 256, 40, GameSpriteRecipes.DrawDeathLine, pixelsPerUnit: WorldPixelsPerUnit);
+        b.Add(DeathLine, DeathLineArt.Width, DeathLineArt.Height, DeathLineArt.Draw, pixelsPerUnit: WorldPixelsPerUnit);
         return b.Build();
     }
 }

@@ -31,6 +31,9 @@ public static class MusicLoops
 
     private sealed record Style(string Name, float Bpm, int Transpose, bool Bright, float Peak);
 
+    /// <summary>Melody notes stop a little short of the next, so repeated notes are heard apart.</summary>
+    private const float Gate = 0.95f;
+
     private static MusicProperties[] Build()
     {
         var calm = new Style("Background", BackgroundBpm, 0, false, 0.5f);
@@ -147,30 +150,15 @@ public static class MusicLoops
         const string second = "G5 + E5 + C5 + E5 + A5 + + + C6 + + + A5 + G5 + F5 + A5 + G5 + + + + + - -";
         if (s.Bright)
         {
-            Phrase(loop, first, s, voice, 0);
-            Phrase(loop, second, s, voice, 16);
+            loop.Pattern(first, 0.5f, voice, 0, s.Transpose, Gate);
+            loop.Pattern(second, 0.5f, voice, 16, s.Transpose, Gate);
         }
         else
         {
             // The calm loop leaves the first half to the arpeggio and sings only in the second.
-            Phrase(loop, first, s, voice, 16);
+            loop.Pattern(first, 0.5f, voice, 16, s.Transpose, Gate);
         }
         return loop.Render(s.Name + " melody");
-    }
-
-    /// <summary>Places a phrase of note names ("+" holds, "-" rests), half a beat a step, transposed for the style.</summary>
-    private static void Phrase(SynthLoop loop, string notes, Style s, SynthTone voice, float startBeat)
-    {
-        var tokens = notes.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        for (int i = 0; i < tokens.Length; i++)
-        {
-            var tok = tokens[i];
-            if (tok == "-" || tok == "+") continue;
-            int len = 1;
-            while (i + len < tokens.Length && tokens[i + len] == "+") len++;
-            float f = Synth.Transpose(Synth.Note(tok), s.Transpose);
-            loop.Add(startBeat + i * 0.5f, voice.At(f) with { Duration = len * 0.5f * loop.BeatSeconds * 0.95f });
-        }
     }
 
     private static AudioClip Drums(Style s)
