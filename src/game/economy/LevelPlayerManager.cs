@@ -2,6 +2,7 @@ using System.Collections;
 using Mergefort.Foundation;
 using Mergefort.Framework;
 using Mergefort.Presentation;
+using Mergefort.Services;
 
 namespace Mergefort.Economy;
 
@@ -43,7 +44,13 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
     private readonly Func<bool> _NoDialog;
     private static readonly WaitForSeconds Wait01 = new(0.1f), Wait02 = new(0.2f), Wait04 = new(0.4f);
 
-    public LevelPlayerManager() => _NoDialog = () => !IsAnyDialog();
+    private readonly Action _OnWatchAdsCompleted;
+
+    public LevelPlayerManager()
+    {
+        _NoDialog = () => !IsAnyDialog();
+        _OnWatchAdsCompleted = OnWatchAdsCompleted;
+    }
 
     protected override void Awake()
     {
@@ -137,11 +144,19 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         OnGetReward(1);
     }
 
-    /// <summary>Offers a reward video for the double reward; with none ready it says so and stays open.</summary>
+    /// <summary>Offers a reward video for the double reward; with none ready it asks for one, says so and stays open.</summary>
     public void InteractDoubleReward()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        ApplicationManager.InstanceAwake()?.AlertNoAdsAvailable();
+        if (!IsEnabled) return;
+        if (!this.IsRewardVideoAvailable())
+        {
+            this.RefreshRewardVideo();
+            ApplicationManager.InstanceAwake()?.AlertNoAdsAvailable();
+            return;
+        }
+        AnalyticsManager.logEvent(AdsManager.EventVideo, "Opened", "Double_Player_Level");
+        this.ExecuteRewardAds(_OnWatchAdsCompleted, null);
     }
 
     public void OnWatchAdsCompleted() => OnGetReward(2);

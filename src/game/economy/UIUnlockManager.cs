@@ -2,6 +2,7 @@ using System.Collections;
 using Mergefort.Foundation;
 using Mergefort.Framework;
 using Mergefort.Presentation;
+using Mergefort.Services;
 
 namespace Mergefort.Economy;
 
@@ -97,7 +98,21 @@ public sealed class UIUnlockManager : Behaviour
     {
         if (is_running_unlocked) return;
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        ApplicationManager.InstanceAwake()?.AlertNoAdsAvailable();
+        if (_UnlockManager == null || !_UnlockManager.IsEnabled) return;
+        if (!this.IsRewardVideoAvailable())
+        {
+            ApplicationManager.InstanceAwake()?.AlertNoAdsAvailable();
+            return;
+        }
+        AnalyticsManager.logEvent(AdsManager.EventVideo, "Opened", "Double_Unlock_Item");
+        this.ExecuteRewardAds(OnWatchAdsCompleted, null);
+    }
+
+    /// <summary>The video was watched: the reward twice, once, while the popup is still the one shown.</summary>
+    private void OnWatchAdsCompleted()
+    {
+        if (_UnlockManager == null || !_UnlockManager.IsEnabled) return;
+        _UnlockManager.OnGetReward(2);
     }
 
     private static string Format(string format, string value)

@@ -155,6 +155,12 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_equip_crit_rate = "";
     public static string Text_description_equip_increase_damage = "";
 
+    // The sponsor break (the desktop's rewarded video).
+    public static string Text_label_sponsor_break = "";
+    public static string Text_description_sponsor_by = "";
+    public static string Text_description_reward_in = "";
+    public static string Text_description_close_forfeits = "";
+
     // Never filled: nothing shows these achievement texts.
     public static string Text_description_achivement_get_bonus = "";
     public static string Text_description_achivement_upgrade_item = "";

@@ -65,6 +65,8 @@ public static class PlayField
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
         LoadingScreen.Build(root.transform);
+        SponsorBreakBuilder.Build(root.transform);
+        Persistent(root.AddComponent<AdsManager>());
         GameObject.DontDestroyOnLoad(root);
     }
 
