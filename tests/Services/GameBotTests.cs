@@ -19,7 +19,8 @@ public sealed class GameBotTests
         var bot = new GameBot();
         var lines = new List<string>();
         bot.TimelineSink = lines.Add;
-        for (int i = 0; i < 60 * 900 + 30; i++)
+        // Fifteen minutes of game time; the sponsor breaks of the bonus videos hold the game clock meanwhile.
+        for (int i = 0; host.GameSeconds < 900.5f && i < 60 * 1800; i++)
         {
             bot.Drive(host);
             host.Step();
@@ -62,6 +63,9 @@ public sealed class GameBotTests
             e.hp_unit = 2;
         }
         ApplicationManager.Instance!.isCleanUp = false;
+        // The floating bonus drifts but is not caught: a catch saves a time stamp and its video holds the
+        // game clock, which is not steady play (the bonus screens have their own allocation test).
+        Mergefort.Economy.BonusManager.Instance!.IsReady = false;
         var bot = new GameBot();
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {

@@ -116,6 +116,8 @@ public sealed class TouchDragManager : Behaviour
         TutorialManagerExtension.PostTapAnyWhere(this);
         LogGame.Log(StartLine);
         beginTouchPosition = PointerWorld();
+        var bonus = Economy.BonusManager.Instance;
+        if (bonus != null && bonus.PostPositionBonusCoins(beginTouchPosition)) return;
         var (x, y) = gridNodeManager!.GetIndexByPosition(beginTouchPosition.X, beginTouchPosition.Y);
         nodeComponentStart = gridNodeManager.GetNodeInGrid(x, y);
         if (nodeComponentStart == null) return;

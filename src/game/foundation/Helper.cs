@@ -184,6 +184,18 @@ public static class Helper
         return s.ToString();
     }
 
+    /// <summary>The mm:ss text of <see cref="ConvertToTime(int)"/> written into a buffer; returns its length (0 when it does not fit).</summary>
+    public static int ConvertToTime(int time, Span<char> destination)
+    {
+        if (time < 0) time = 0;
+        int minutes = time / 60, seconds = time - minutes * 60;
+        if (!minutes.TryFormat(destination, out int n, "00", CultureInfo.InvariantCulture) || destination.Length < n + 3) return 0;
+        destination[n++] = ':';
+        destination[n++] = (char)('0' + seconds / 10);
+        destination[n++] = (char)('0' + seconds % 10);
+        return n;
+    }
+
     private static StringFast AppendPart(StringFast s, double part)
     {
         if (part < 10) s.Append('0');

@@ -405,9 +405,15 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenSpeedUp() => Control();
 
-    public void OpenTradeRodo() => Control();
+    public void OpenTradeRodo()
+    {
+        if (Control()) RodoManager.Instance?.EnableHud();
+    }
 
-    public void OpenDiamondsShop() => Control();
+    public void OpenDiamondsShop()
+    {
+        if (Control()) DiamondManager.Instance?.EnableHud();
+    }
 
     public void OpenWheelLucky() => Control(GameConfig.UnlockLuckyWheelLevel);
 

@@ -70,8 +70,9 @@ public static class BoardScene
 
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
         PopupBuilder.Build();
+        EconomyBuilder.Build(hud);
         TutorialBuilder.Build();
     }
 

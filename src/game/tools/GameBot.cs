@@ -48,6 +48,9 @@ public sealed class GameBot
     /// <summary>Lines of the per-minute time line are written here (and to the game's log).</summary>
     public Action<string>? TimelineSink { get; set; }
 
+    /// <summary>The floating bonus and its panel.</summary>
+    public BotBonus Bonus { get; } = new();
+
     public int Taps { get; private set; }
     public int Drags { get; private set; }
 
@@ -102,6 +105,7 @@ public sealed class GameBot
         if (unlock != null && unlock.IsEnabled && unlock._UIUnlockManager is { is_running_unlocked: false, transform_button_close: { } close })
             return TapUi(close, ActionPause);
         if (unlock != null && unlock.IsEnabled) return false;
+        if (Bonus.Act(this, game)) return true;
 
         // The tutorial's messages move on with a tap anywhere.
         var tutorial = TutorialManager.Instance;
@@ -222,7 +226,7 @@ public sealed class GameBot
 
     // ---- Gestures ------------------------------------------------------------------------------------
 
-    private void Tap(Vector3 at, float pauseAfter)
+    internal void Tap(Vector3 at, float pauseAfter)
     {
         _count = 0;
         _index = 0;
@@ -232,7 +236,7 @@ public sealed class GameBot
         Taps++;
     }
 
-    private bool TapUi(Transform ui, float pauseAfter)
+    internal bool TapUi(Transform ui, float pauseAfter)
     {
         Vector3 centre = ui.position;
         if (ui is RectTransform rt)

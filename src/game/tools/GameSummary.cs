@@ -50,6 +50,10 @@ public static class GameSummary
         w.WriteNumber("merges", GameManager.GetMergeManager()?.MergeCount ?? 0);
         w.WriteNumber("purchases", UIGameManager.Instance?.PurchaseCount ?? 0);
         w.WriteNumber("lostWaves", GameManager.Instance?.EndGameCount ?? 0);
+        w.WriteNumber("bonusesCollected", Economy.BonusManager.Instance?.CollectedCount ?? 0);
+        w.WriteNumber("freeDiamondOffers", Economy.DiamondItemView.TakenCount);
+        w.WriteNumber("rodoExchanges", Economy.RodoManager.Instance?.ExchangeCount ?? 0);
+        w.WriteString("rodo", app != null ? app.AppendFromUnit(PlayerData.Rodo, PlayerData.RodoUnit) : "");
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         w.WriteEndArray();
