@@ -61,8 +61,14 @@ public sealed class DiamondShopTests
         Assert.True(Tile.IsLocked);
         string first = Shown;
         Assert.True(first is "01:59" or "02:00", first);
-        h.RunSeconds(3.05f);
-        Assert.Equal(Helper.ConvertToTime(int.Parse(first[..2]) * 60 + int.Parse(first[3..]) - 3), Shown);
+        Assert.True(h.RunUntil(() => PlayerData.Diamonds > 1, 2f));
+        Assert.True(Tweens.IsTweening(UIGameManager.Instance.transform_diamonds!)); // each arriving diamond shakes the block
+        // The flights took a second or two; three more: the count-down ticked once a second meanwhile.
+        int atFirst = int.Parse(first[..2]) * 60 + int.Parse(first[3..]);
+        h.RunSeconds(3f);
+        int left = Manager._TimeForWaiting;
+        Assert.Equal(Helper.ConvertToTime(left), Shown);
+        Assert.InRange(atFirst - left, 4, 6);
         Assert.Equal(1 + Mergefort.Scenes.EconomyBuilder.FreeOfferDiamonds, PlayerData.Diamonds);
         Assert.Equal(PlayerData.Diamonds, PlayerPrefs.GetInt(PlayerData.KeyDiamonds));
 
