@@ -13,18 +13,9 @@ public static class BotBench
 {
     public static (HeadlessHost host, GameBot bot) Boot(int seed = 7)
     {
-        var store = new MemoryPreferenceStore();
-        store.Set(string.Format(PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
-        store.Set(PlayerData.KeyLevel, PrefValue.Of(30));
-        store.Set(PlayerData.KeyLevelUnlocked, PrefValue.Of(30));
-        store.Set(PlayerData.KeyLevelRound, PrefValue.Of(CombatBench.Wave));
-        for (int i = 0; i < 15; i++) store.Set(string.Format(PlayerData.PatternItemStatic, i % 5, i / 5), PrefValue.Of(30));
-        var host = new HeadlessHost(new HeadlessOptions { Store = store, Install = GameBootstrap.Install, Seed = seed, FirstScene = "Scene-Game" });
-        LogGame.IS_ENABLE_LOG = false;
-        LogGame.ConsoleEnabled = false;
-        host.Boot();
+        var host = Hosts.Game("Scene-Game", Hosts.FullBoardSave(CombatBench.Wave), seed, logOn: false);
         host.RunFrames(3);
-        CombatBench.Fill(host);
+        Hosts.HoldFullField(CombatBench.Enemies);
         return (host, new GameBot());
     }
 

@@ -11,7 +11,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchScene.Boot();
+        _host = BusyScene.Boot();
         _host.RunFrames(3000);
     }
 

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Mergefort.Bench;
 
 /// <summary>
-/// Times headless frames of <see cref="BenchScene"/> one by one (median, 95th percentile, mean) and
+/// Times headless frames of <see cref="BusyScene"/> one by one (median, 95th percentile, mean) and
 /// counts the bytes a steady frame allocates, after a warm-up.
 /// </summary>
 public static class ScenarioBenchmark
@@ -14,7 +14,7 @@ public static class ScenarioBenchmark
         int frames = Option(args, "--frames", 5000);
         int allocationFrames = Option(args, "--alloc-frames", 2000);
 
-        using var host = BenchScene.Boot();
+        using var host = BusyScene.Boot();
         host.RunFrames(warmup);
         int draws = host.Host.DrawList.Count;
         int sequences = host.World.Coroutines.Count;
@@ -34,7 +34,7 @@ public static class ScenarioBenchmark
         host.RunFrames(allocationFrames);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"Scenario: {BenchScene.Sprites} sprites ({BenchScene.Sprites / 4} spinning), {sequences} timed sequences, {tweens} tweens, {draws} draw commands a frame");
+        Console.WriteLine($"Scenario: {BusyScene.Sprites} sprites ({BusyScene.Sprites / 4} spinning), {sequences} timed sequences, {tweens} tweens, {draws} draw commands a frame");
         Console.WriteLine($"Frames timed: {frames} after {warmup} warm-up frames");
         Console.WriteLine($"Median: {times[frames / 2]:0.0} µs/frame (p95 {times[(int)(frames * 0.95)]:0.0}, mean {times.Average():0.0}, min {times[0]:0.0})");
         Console.WriteLine($"Allocated per steady frame: {allocated / (double)allocationFrames:0.##} bytes ({allocated} bytes over {allocationFrames} frames)");

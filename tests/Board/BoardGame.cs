@@ -28,9 +28,7 @@ internal static class BoardGame
     {
         store ??= new MemoryPreferenceStore();
         if (tutorialDone) MarkTutorialDone(store);
-        var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = seed, Install = GameBootstrap.Install, FirstScene = PlayScene });
-        LogGame.ConsoleEnabled = false;
-        host.Boot();
+        var host = Hosts.Game(PlayScene, store, seed);
         host.RunFrames(3);
         if (quiet) Quiet();
         return host;
@@ -60,29 +58,18 @@ internal static class BoardGame
         {
             _LevelProperties = maxItems.Select((m, i) => new LevelData.LevelProperty { Level = i + 1, LevelUpExp = 10, MaxItem = m }).ToArray(),
         };
-        var host = new HeadlessHost(new HeadlessOptions
+        var host = Hosts.Game(MiniScene, store, install: () => SceneManager.Register(MiniScene, _ =>
         {
-            Store = store,
-            Install = () =>
-            {
-                GameBootstrap.Install();
-                SceneManager.Register(MiniScene, _ =>
-                {
-                    PlayField.EnsureServices();
-                    new GameObject("Main Camera").AddComponent<Camera>();
-                    new GameObject("Game Data").AddComponent<GameData>();
-                    BoardScene.AddPools(new GameObject("Pools").AddComponent<PoolRegister>());
-                    var go = new GameObject("Board");
-                    go.transform.position = BoardScene.BoardCentre;
-                    var grid = go.AddComponent<GridNodeManager>();
-                    grid.gridNodeItemPrefab = BoardScene.CellTemplate();
-                    grid.configLevelData = levels;
-                });
-            },
-            FirstScene = MiniScene,
-        });
-        LogGame.ConsoleEnabled = false;
-        host.Boot();
+            PlayField.EnsureServices();
+            new GameObject("Main Camera").AddComponent<Camera>();
+            new GameObject("Game Data").AddComponent<GameData>();
+            BoardScene.AddPools(new GameObject("Pools").AddComponent<PoolRegister>());
+            var go = new GameObject("Board");
+            go.transform.position = BoardLayout.Centre;
+            var grid = go.AddComponent<GridNodeManager>();
+            grid.gridNodeItemPrefab = BoardScene.CellTemplate();
+            grid.configLevelData = levels;
+        }));
         host.RunFrames(2);
         return host;
     }

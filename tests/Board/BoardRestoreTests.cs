@@ -65,10 +65,8 @@ public sealed class BoardRestoreTests
             double coins;
             int coinUnit, level, exp, unlocked, wave;
             using (var store = new SqlitePreferenceStore(path))
-            using (var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = 3, Install = GameBootstrap.Install }))
+            using (var host = Hosts.Game(store: store, seed: 3))
             {
-                LogGame.ConsoleEnabled = false;
-                host.Boot();
                 var bot = new GameBot();
                 for (int i = 0; i < 60 * 150; i++)
                 {
@@ -81,10 +79,8 @@ public sealed class BoardRestoreTests
             }
             Assert.True(unlocked >= 4 && level >= 2, $"item {unlocked}, level {level}");
             using (var store = new SqlitePreferenceStore(path))
-            using (var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = 4, Install = GameBootstrap.Install, FirstScene = BoardGame.PlayScene }))
+            using (var host = Hosts.Game(BoardGame.PlayScene, store, seed: 4))
             {
-                LogGame.ConsoleEnabled = false;
-                host.Boot();
                 host.RunFrames(2);
                 // Boxes still closed at the end come back open, with the level they hold.
                 Assert.Equal(board, BoardGame.Levels());

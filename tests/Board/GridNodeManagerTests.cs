@@ -92,7 +92,7 @@ public sealed class GridNodeManagerTests
     public void A_point_selects_the_cell_from_half_a_unit_left_and_one_unit_above_its_centre(float dx, float dy, int column, int row)
     {
         using var host = BoardGame.MiniBoard([15]);
-        var g = BoardScene.BoardCentre;
+        var g = BoardLayout.Centre;
         Assert.Equal((column, row), BoardGame.Grid.GetIndexByPosition(g.X + dx, g.Y + dy));
         Assert.Equal(column < 0 || column > 4 || row < 0 || row > 2, BoardGame.Grid.IsOutOfGrid(column, row));
     }

@@ -160,4 +160,29 @@ public sealed class TouchDragTests
         Assert.True(BoardGame.Game._IsReady);
         Assert.Equal(BoardGame.Cell(box.GetIndexX(), box.GetIndexY()), box.GetPosition());
     }
+
+    [Fact]
+    public void A_board_held_too_long_names_its_holder_once_and_lets_go_on_release()
+    {
+        using var host = BoardGame.Boot();
+        var lines = new List<string>();
+        LogGame.Written += (_, line) => lines.Add(line);
+        var game = BoardGame.Game;
+        game.DisableTouch();
+        Assert.Equal(nameof(TouchDragTests) + "." + nameof(A_board_held_too_long_names_its_holder_once_and_lets_go_on_release), game.InputHolder);
+
+        host.Tap(BoardGame.Cell(2, 1));
+        Assert.DoesNotContain(lines, l => l.Contains("refuses presses", StringComparison.Ordinal));
+
+        host.RunSeconds(GameManager.StuckSeconds + 1);
+        host.Tap(BoardGame.Cell(2, 1));
+        host.Tap(BoardGame.Cell(2, 1));
+        var reports = lines.Where(l => l.Contains("refuses presses", StringComparison.Ordinal)).ToList();
+        Assert.Single(reports);
+        Assert.Contains("held by TouchDragTests.A_board_held_too_long", reports[0]);
+
+        game.EnableTouch();
+        Assert.True(game._IsTouchReady);
+        Assert.Equal("", game.InputHolder);
+    }
 }

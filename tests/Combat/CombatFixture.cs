@@ -15,14 +15,12 @@ internal static class CombatFixture
     public static HeadlessHost Boot(int wave = 12, int[]? weapons = null, int seed = 1, bool frozen = true, List<string>? log = null, Action? beforeBoot = null,
         IPreferenceStore? store = null, IClock? clock = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Seed = seed, Store = store, Clock = clock });
-        LogGame.ConsoleEnabled = false;
-        LogGame.RouteEngineLog();
-        if (log != null) LogGame.Written += (_, line) => log.Add(line);
-        CombatScene.Configure(wave, weapons ?? Array.Empty<int>());
-        CombatScene.ShowReadout = false;
-        beforeBoot?.Invoke();
-        host.Boot(CombatScene.Name);
+        var host = Hosts.Game(CombatScene.Name, store, seed, clock, log, beforeBoot: () =>
+        {
+            CombatScene.Configure(wave, weapons ?? Array.Empty<int>());
+            CombatScene.ShowReadout = false;
+            beforeBoot?.Invoke();
+        });
         if (frozen) Enemies.IsReady = false;
         host.Step();
         if (frozen) Enemies.IsReady = false;

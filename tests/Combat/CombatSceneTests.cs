@@ -8,22 +8,16 @@ namespace Mergefort.Tests.Combat;
 [Collection("Static game state")]
 public class CombatSceneTests
 {
-    private static HeadlessHost Host(int seed, float step = 1f / 60f, IPreferenceStore? store = null)
-    {
-        var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Seed = seed, Step = step, Store = store });
-        LogGame.ConsoleEnabled = false;
-        return h;
-    }
-
     private static double Normalised(double value, int unit) => value * Math.Pow(1000, unit);
 
     [Fact]
     public void Thirty_waves_with_a_fixed_seed_follow_the_wave_rules()
     {
-        using var h = Host(seed: 3, step: 1f / 30f);
-        CombatScene.Configure(5, new[] { 8, 8, 10, 8, 8 });
-        CombatScene.ShowReadout = false;
-        h.Boot(CombatScene.Name);
+        using var h = Hosts.Game(CombatScene.Name, seed: 3, step: 1f / 30f, beforeBoot: () =>
+        {
+            CombatScene.Configure(5, new[] { 8, 8, 10, 8, 8 });
+            CombatScene.ShowReadout = false;
+        });
         var game = GameManager.Instance!;
         int wave = PlayerData.LevelRound, best = wave, clears = 0, losses = 0, lostAt = -1;
         double coins = 0, beforePenalty = 0;
@@ -71,11 +65,11 @@ public class CombatSceneTests
     [Fact]
     public void A_steady_frame_of_a_full_fight_allocates_nothing()
     {
-        using var h = Host(seed: 5);
-        LogGame.IS_ENABLE_LOG = false;
-        CombatScene.Configure(40, Enumerable.Repeat(30, 15).ToArray());
-        CombatScene.ShowReadout = false;
-        h.Boot(CombatScene.Name);
+        using var h = Hosts.Game(CombatScene.Name, seed: 5, logOn: false, beforeBoot: () =>
+        {
+            CombatScene.Configure(40, Enumerable.Repeat(30, 15).ToArray());
+            CombatScene.ShowReadout = false;
+        });
         h.Step();
         var enemies = EnemyManager.Instance!;
         enemies.MaxSizeEnemy = int.MaxValue;
@@ -106,8 +100,7 @@ public class CombatSceneTests
     {
         var store = new MemoryPreferenceStore();
         if (lessonDone) store.Set(string.Format(PlayerData.PatternTutorialId, (int)Mergefort.Engagement.TutorialEnums.TutorialId.HowToPlayGame), PrefValue.Of(1));
-        using var h = Host(seed: 2, store: store);
-        h.Boot(GameBootstrap.FirstScene);
+        using var h = Hosts.Game(store: store, seed: 2);
         Assert.True(h.RunUntil(() => SceneManager.GetActiveScene()!.name == SceneEnums.GetSceneString(SceneEnums.SceneID.SceneGame), 5f));
         Assert.True(h.RunUntil(() => ApplicationManager.IsGameReady, 1f));
         var game = GameManager.Instance!;

@@ -238,10 +238,7 @@ public class WeaponTests
     {
         foreach (float step in new[] { 1f / 30f, 1f / 60f, 1f / 144f })
         {
-            using var h = new HeadlessHost(new HeadlessOptions { Install = Mergefort.Scenes.GameBootstrap.Install, Step = step });
-            Mergefort.Services.LogGame.ConsoleEnabled = false;
-            CombatScene.Configure(1, Array.Empty<int>());
-            h.Boot(CombatScene.Name);
+            using var h = Hosts.Game(CombatScene.Name, step: step, beforeBoot: () => CombatScene.Configure(1, Array.Empty<int>()));
             h.Step();
             Enemies.IsReady = false;
             Singleton<GameActionManager>.Instance!.InstanceBullets(1, 0, PoolEnums.PoolId.Bullet_1, new Vector3(-5f, -3f, 0f), "Enemy", Vector3.Zero);

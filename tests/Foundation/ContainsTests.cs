@@ -8,7 +8,7 @@ public class ContainsTests
     [Fact]
     public void Settings_default_to_sound_music_and_notifications_on_and_battery_saving_off()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         Assert.True(Contains.IsSoundOn);
         Assert.True(Contains.IsMusicOn);
         Assert.True(Contains.IsNotificationOn);
@@ -20,7 +20,7 @@ public class ContainsTests
     [Fact]
     public void A_switch_is_stored_as_1_or_0_and_reads_on_only_for_1()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         Contains.IsSoundOn = false;
         Assert.True(host.Store.TryGet("IsSoundOn", out var v));
         Assert.Equal(PrefValue.Of(0), v);
@@ -36,13 +36,13 @@ public class ContainsTests
     [Fact]
     public void Shared_values_go_back_to_their_start_values_with_the_host()
     {
-        using (TestGame.Host())
+        using (Hosts.Scene())
         {
             Contains.time_to_push = 7200;
             Contains.MultiRewardFromCoins = 2;
             GameConfig._MaxLevel = 40;
         }
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         Assert.Equal(36000, Contains.time_to_push);
         Assert.Equal(0, Contains.MultiRewardFromCoins);
         Assert.Equal(0, GameConfig._MaxLevel);

@@ -10,7 +10,7 @@ public class GameDataTests
     private static (HeadlessHost Host, GameData Data) NewGameData()
     {
         GameData? data = null;
-        var host = TestGame.Host(_ => data = new GameObject("data").AddComponent<GameData>(), store: new MemoryPreferenceStore());
+        var host = Hosts.Scene(_ => data = new GameObject("data").AddComponent<GameData>(), store: new MemoryPreferenceStore());
         PlayerData.Load();
         return (host, data!);
     }

@@ -62,7 +62,7 @@ public class HelperTimeTests
     {
         var utc = DateTime.SpecifyKind(DateTime.Parse(startUtc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var clock = new ManualClock(utc) { LocalOffset = TimeSpan.FromHours(localOffsetHours) };
-        using var host = TestGame.Host(clock: clock);
+        using var host = Hosts.Scene(clock: clock);
         PlayerData.SaveLastTimeOpenApp();
         clock.Advance(TimeSpan.FromMinutes(minutesLater));
         Assert.Equal(expected, Helper.IsNewDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime()));

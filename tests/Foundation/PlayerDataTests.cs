@@ -17,7 +17,7 @@ public class PlayerDataTests
     public void An_empty_store_loads_as_a_first_start()
     {
         var store = new MemoryPreferenceStore();
-        using var host = TestGame.Host(store: store, clock: NewClock());
+        using var host = Hosts.Scene(store: store, clock: NewClock());
         PlayerData.Load();
 
         Assert.Equal((0.0, 0, 0.0, 0, 0), (PlayerData.Coins, PlayerData.CoinUnit, PlayerData.Rodo, PlayerData.RodoUnit, PlayerData.Diamonds));
@@ -53,7 +53,7 @@ public class PlayerDataTests
     public void Every_saved_value_comes_back_after_a_restart()
     {
         var store = new MemoryPreferenceStore();
-        using (TestGame.Host(store: store, clock: NewClock()))
+        using (Hosts.Scene(store: store, clock: NewClock()))
         {
             PlayerData.Load();
             PlayerData.Coins = 512.25;
@@ -110,7 +110,7 @@ public class PlayerDataTests
         }
         var later = NewClock();
         later.Advance(TimeSpan.FromHours(5));
-        using var host = TestGame.Host(store: store, clock: later);
+        using var host = Hosts.Scene(store: store, clock: later);
         PlayerData.Load();
 
         Assert.Equal((512.25, 3, 77.5, 1, 42), (PlayerData.Coins, PlayerData.CoinUnit, PlayerData.Rodo, PlayerData.RodoUnit, PlayerData.Diamonds));
@@ -143,7 +143,7 @@ public class PlayerDataTests
     [InlineData("ShopUpgradeTimeItem-4", 4)]
     public void List_entries_are_stored_one_int_per_index(string key, int index)
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         PlayerData.Load();
         switch (key[..key.LastIndexOf('-')])
         {
@@ -161,7 +161,7 @@ public class PlayerDataTests
     [Fact]
     public void Buy_counts_extend_the_list_and_use_the_level_minus_one()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         PlayerData.ShopItemProfitPercent = new List<int>();
         PlayerData.SaveItemProfitCoefficient(5, 3);
         Assert.Equal(new[] { 0, 0, 0, 0, 3 }, PlayerData.ShopItemProfitPercent);
@@ -188,7 +188,7 @@ public class PlayerDataTests
         var store = new MemoryPreferenceStore();
         store.Set(PlayerData.KeyCoins, PrefValue.Of(from.ToString(CultureInfo.InvariantCulture)));
         store.Set(PlayerData.KeyCoinsUnit, PrefValue.Of(fromUnit));
-        using var host = TestGame.Host(store: store);
+        using var host = Hosts.Scene(store: store);
         PlayerData.Load();
         var recording = new RecordingStore(store);
         PlayerPrefs.Store = recording;
@@ -215,7 +215,7 @@ public class PlayerDataTests
         var store = new MemoryPreferenceStore();
         store.Set("PlayerCoins", PrefValue.Of("12.5"));
         store.Set("PlayerCoinsUnit", PrefValue.Of(3));
-        using var host = TestGame.Host(store: store);
+        using var host = Hosts.Scene(store: store);
         PlayerData.Load();
         Assert.Equal(12.5, PlayerData.Coins);
         Assert.Equal(3, PlayerData.CoinUnit);
@@ -264,7 +264,7 @@ public class PlayerDataTests
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-            using (TestGame.Host(store: store))
+            using (Hosts.Scene(store: store))
             {
                 PlayerData.Load();
                 PlayerData.Coins = 512.25;
@@ -276,7 +276,7 @@ public class PlayerDataTests
             Assert.Equal("512.25", store.TryGet("PlayerCoins", out var v) ? v.String : null); // invariant on disk
 
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
-            using (TestGame.Host(store: store))
+            using (Hosts.Scene(store: store))
             {
                 PlayerData.Load();
                 Assert.Equal((512.25, 2, 1234.75), (PlayerData.Coins, PlayerData.CoinUnit, PlayerData.Rodo));
@@ -284,7 +284,7 @@ public class PlayerDataTests
 
             // A save an older build wrote under de-DE reads back the same under en-US.
             store.Set("PlayerCoins", PrefValue.Of("512,25"));
-            using (TestGame.Host(store: store))
+            using (Hosts.Scene(store: store))
             {
                 PlayerData.Load();
                 Assert.Equal(512.25, PlayerData.Coins);
@@ -312,7 +312,7 @@ public class PlayerDataTests
         if (text != null) store.Set(key, PrefValue.Of(text));
         else store.Set(key, PrefValue.Of(unit));
         var log = new List<string>();
-        using var host = TestGame.Host(store: store, log: log);
+        using var host = Hosts.Scene(store: store, log: log);
 
         PlayerData.Load(); // does not throw
 
@@ -331,7 +331,7 @@ public class PlayerDataTests
     public void A_refused_commit_keeps_the_values_and_writes_them_at_the_next_commit()
     {
         var store = new MemoryPreferenceStore { RefuseCommits = true };
-        using var host = TestGame.Host(store: store);
+        using var host = Hosts.Scene(store: store);
         PlayerData.Load();
         PlayerData.Diamonds = 9;
         PlayerData.SaveDiamonds();
@@ -353,7 +353,7 @@ public class PlayerDataTests
     [Fact]
     public void A_store_that_throws_on_write_does_not_stop_the_game()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         PlayerPrefs.Store = new ThrowingStore();
         PlayerData.Coins = 5;
         PlayerData.SaveCoins();
@@ -367,7 +367,7 @@ public class PlayerDataTests
     [Fact]
     public void The_best_wave_is_raised_only_when_the_current_wave_reached_it()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var events = new List<string>();
         AnalyticsManager.EventLogged += (n, p, v) => events.Add($"{n}/{p}/{v}");
         PlayerData.LevelRound = 4;
@@ -391,13 +391,13 @@ public class PlayerDataTests
     public void The_new_item_flag_is_kept_in_memory_only()
     {
         var store = new MemoryPreferenceStore();
-        using (TestGame.Host(store: store))
+        using (Hosts.Scene(store: store))
         {
             PlayerData.Load();
             PlayerData.SaveIsNeedCheckNewItem(true);
             Assert.True(PlayerData.IsNeedCheckNewItem);
         }
-        using var host = TestGame.Host(store: store);
+        using var host = Hosts.Scene(store: store);
         PlayerData.Load();
         Assert.False(PlayerData.IsNeedCheckNewItem);
     }

@@ -31,7 +31,7 @@ public class PoolTests
     /// <summary>A scene with a pool manager first and then the given registers.</summary>
     private static HeadlessHost Scene(params (string name, PoolRegister.PoolData[] pools)[] registers)
     {
-        return TestGame.Host(_ =>
+        return Hosts.Scene(_ =>
         {
             new GameObject("Pools").AddComponent<PoolManager>();
             foreach (var (name, pools) in registers) Register(name, pools);
@@ -107,7 +107,7 @@ public class PoolTests
     [Fact]
     public void Only_the_first_entry_of_a_pool_decides_whether_it_grows()
     {
-        using var host = TestGame.Host(_ =>
+        using var host = Hosts.Scene(_ =>
         {
             new GameObject("Pools").AddComponent<PoolManager>();
             var r = new GameObject("reg").AddComponent<PoolRegister>();
@@ -145,7 +145,7 @@ public class PoolTests
     [Fact]
     public void Without_a_pool_manager_taking_fails_softly_and_returning_does_nothing()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var go = new GameObject("loose");
         Assert.Null(PoolExtension.GetPool(PoolId.Enemy, true));
         Assert.Equal(new[] { PoolExtension.NullManagerLine }, LogGame.Errors);

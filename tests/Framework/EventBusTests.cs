@@ -34,7 +34,7 @@ public class EventBusTests
 
         public Fixture()
         {
-            Host = TestGame.Host(log: Log);
+            Host = Hosts.Scene(log: Log);
             var go = new GameObject("Buses");
             Actions = go.AddComponent<ActionEventDispatcher>();
             Missions = go.AddComponent<MissionEventDispatcher>();
@@ -208,7 +208,7 @@ public class EventBusTests
     public void Without_a_bus_the_call_throughs_log_their_error_and_return_null()
     {
         var log = new List<string>();
-        using var host = TestGame.Host(log: log);
+        using var host = Hosts.Scene(log: log);
         PlayerData.Level = 5;
         Action<object?> h = _ => throw new InvalidOperationException("must not run");
         Assert.Null(ActionManagerExtension.RegisterActionEvent(null, ActionID.SpeedUp, h));

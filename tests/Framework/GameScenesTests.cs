@@ -14,9 +14,7 @@ public class GameScenesTests
     [InlineData(SceneEnums.SceneID.SceneCombat)]
     public void Every_scene_builds_and_runs_without_an_error(SceneEnums.SceneID id)
     {
-        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install });
-        LogGame.ConsoleEnabled = false;
-        h.Boot(SceneEnums.GetSceneString(id));
+        using var h = Hosts.Game(SceneEnums.GetSceneString(id));
         h.RunSeconds(2f);
         Assert.NotNull(Camera.main);
         Assert.Equal(id != SceneEnums.SceneID.SceneEmpty, h.Host.DrawList.Count > 0);
@@ -26,9 +24,7 @@ public class GameScenesTests
     [Fact]
     public void The_start_scene_hands_over_to_the_play_scene_behind_the_loading_screen_and_keeps_its_services()
     {
-        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install });
-        LogGame.ConsoleEnabled = false;
-        h.Boot(GameBootstrap.FirstScene);
+        using var h = Hosts.Game();
         var app = ApplicationManager.Instance!;
         var loader = LoadingManager.Instance!;
         h.Step();
@@ -46,9 +42,7 @@ public class GameScenesTests
         // With the first lesson done, so its starting coins do not mix in.
         var store = new MemoryPreferenceStore();
         store.Set(string.Format(Mergefort.Foundation.PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
-        using var h = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Store = store });
-        LogGame.ConsoleEnabled = false;
-        h.Boot(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneDev));
+        using var h = Hosts.Game(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneDev), store);
         h.Step();
         var button = h.FindAll<Button>().Single(b => b.name == "+1B coins");
         h.Click(button.gameObject);

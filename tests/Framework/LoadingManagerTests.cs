@@ -7,7 +7,7 @@ public class LoadingManagerTests
 {
     private const string Target = "Target";
 
-    private static HeadlessHost Host(bool withLoader, List<string>? log = null) => TestGame.Host(_ =>
+    private static HeadlessHost Host(bool withLoader, List<string>? log = null) => Hosts.Scene(_ =>
     {
         SceneManager.Register(Target, _ => new GameObject("Target Root"));
         new GameObject("Main Camera").AddComponent<Camera>();
@@ -51,7 +51,7 @@ public class LoadingManagerTests
         Assert.Equal(0f, loader._CanvasGroup!.alpha);
         h.RunSeconds(0.1f);
         Assert.InRange(loader._CanvasGroup.alpha, 0.3f, 0.7f);
-        Assert.Equal(TestGame.Scene, SceneManager.GetActiveScene()!.name);
+        Assert.Equal(Hosts.OneOffScene, SceneManager.GetActiveScene()!.name);
         Assert.True(h.RunUntil(() => SceneManager.GetActiveScene()!.name == Target, 3f));
         Assert.True(loader._CanvasGroup.alpha > 0.9f);
         Assert.True(h.RunUntil(() => !loader.IsLoading, 1f));

@@ -22,14 +22,14 @@ public class NumberTextTests
     [InlineData(12.0, 5000, "12zz")] // beyond the table: the last suffix
     public void Amount_texts(double value, int unit, string expected)
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         Assert.Equal(expected, App().AppendFromUnit(value, unit));
     }
 
     [Fact]
     public void The_cash_and_rate_forms_and_the_integer_form()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var app = App();
         Assert.Equal("$ 999,999", app.AppendFromCashUnit(999_999.4, 0));
         Assert.Equal("$ 12B", app.AppendFromCashUnit(12.2, 3));
@@ -42,7 +42,7 @@ public class NumberTextTests
     [Fact]
     public void The_texts_use_the_suffix_table_the_content_gives()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var app = App();
         app._Unit = new Unit(new[] { new Unit.UnitProperty { Id = 0, Extension = " thousand" } });
         Assert.Equal("$ 3 thousand", app.AppendFromCashUnit(3, 2));
@@ -51,7 +51,7 @@ public class NumberTextTests
     [Fact]
     public void Coins_text_is_cached_by_unit_and_whole_part()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var app = App();
         Assert.Equal("0", app.GetPlayerCoinsText(0, 0)); // the start text, without "$ "
         Assert.Equal("0", app.GetPlayerCoinsText(0.9, 0)); // same whole part: still the cached text
@@ -65,7 +65,7 @@ public class NumberTextTests
     [Fact]
     public void Rodo_text_is_cached_apart_from_the_coins()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var app = App();
         Assert.Equal("0", app.GetPlayerRodoText(0, 0));
         Assert.Equal("6", app.GetPlayerRodoText(5.5, 0));
@@ -76,7 +76,7 @@ public class NumberTextTests
     [Fact]
     public void A_cached_text_costs_no_allocation()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var app = App();
         app.GetPlayerCoinsText(123_456.7, 2);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -102,7 +102,7 @@ public class NumberTextTests
     [MemberData(nameof(Payments))]
     public void IsMinusCurrency_checks_deducts_and_saves_in_one_step(CurrencyEnums.CurrencyId id, double price, int unit, bool paid)
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var app = App();
         PlayerPrefs.SetInt(PlayerData.KeyDiamonds, 5);
         PlayerPrefs.SetString(PlayerData.KeyRodo, "2000");
@@ -131,7 +131,7 @@ public class NumberTextTests
     [Fact]
     public void An_unknown_currency_is_an_argument_error()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => App().IsMinusCurrency(1, 0, (CurrencyEnums.CurrencyId)5));
         Assert.Equal("id", e.ParamName);
     }

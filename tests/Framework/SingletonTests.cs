@@ -36,7 +36,7 @@ public class SingletonTests
     public void The_first_instance_stays_and_a_second_destroys_its_own_object()
     {
         var log = new List<string>();
-        using var host = TestGame.Host(log: log);
+        using var host = Hosts.Scene(log: log);
         var first = Make("first");
         Assert.Same(first, Probe.Instance);
         Assert.Equal(1, first.AwakeBodyRuns);
@@ -61,7 +61,7 @@ public class SingletonTests
     [Fact]
     public void InstanceAwake_returns_null_until_an_instance_exists_and_then_finds_it()
     {
-        using (var host = TestGame.Host())
+        using (var host = Hosts.Scene())
         {
             Assert.Null(Other.InstanceAwake());
             var go = new GameObject("other");
@@ -73,7 +73,7 @@ public class SingletonTests
         // A component that wakes first finds the instance before that one has woken; the instance then keeps its place.
         EarlyCaller? caller = null;
         Other? other = null;
-        using var scene = TestGame.Host(_ =>
+        using var scene = Hosts.Scene(_ =>
         {
             caller = new GameObject("caller").AddComponent<EarlyCaller>();
             other = new GameObject("other").AddComponent<Other>();
@@ -86,7 +86,7 @@ public class SingletonTests
     [Fact]
     public void A_plain_instance_is_released_when_destroyed_and_a_persistent_one_survives_scene_loads()
     {
-        using var host = TestGame.Host();
+        using var host = Hosts.Scene();
         var plain = Make("plain");
         GameObject.Destroy(plain.gameObject);
         host.Step();
@@ -103,7 +103,7 @@ public class SingletonTests
     [Fact]
     public void Instances_do_not_outlive_the_host()
     {
-        using (TestGame.Host()) Make("p");
+        using (Hosts.Scene()) Make("p");
         Assert.Null(Probe.Instance);
         Assert.Empty(LogGame.Errors);
     }

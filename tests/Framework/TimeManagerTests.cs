@@ -9,7 +9,7 @@ public class TimeManagerTests
     public void Callbacks_run_once_a_frame_in_registration_order_and_leave_when_removed()
     {
         var calls = new List<string>();
-        using var h = TestGame.Host(_ => new GameObject("Time").AddComponent<TimeManager>());
+        using var h = Hosts.Scene(_ => new GameObject("Time").AddComponent<TimeManager>());
         var tm = TimeManager.Instance!;
         Action a = () => calls.Add("a"), b = () => calls.Add("b");
         tm.RegisterTimeUpdate(a).RegisterTimeUpdate(b);

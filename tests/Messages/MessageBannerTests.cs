@@ -5,7 +5,7 @@ namespace Mergefort.Tests.Messages;
 [Collection("Static game state")]
 public class MessageBannerTests
 {
-    private static HeadlessHost Host() => TestGame.Host(_ =>
+    private static HeadlessHost Host() => Hosts.Scene(_ =>
     {
         new GameObject("Main Camera").AddComponent<Camera>();
         var canvas = GameObject.CreateUI("UI");
@@ -65,7 +65,7 @@ public class MessageBannerTests
     [Fact]
     public void Without_a_message_manager_nothing_happens()
     {
-        using var h = TestGame.Host();
+        using var h = Hosts.Scene();
         MessageManagerExtension.ShowMessage(null, "nobody sees this");
         h.Step();
         Assert.Null(h.Find<MessageManager>());

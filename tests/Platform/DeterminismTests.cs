@@ -90,7 +90,7 @@ public class DeterminismTests
     private static string Run(int seed)
     {
         Spawner? spawner = null;
-        using var h = TestHost.Boot(_ => spawner = new GameObject("spawner").AddComponent<Spawner>(), seed: seed);
+        using var h = Hosts.Scene(_ => spawner = new GameObject("spawner").AddComponent<Spawner>(), seed: seed);
         h.RunSeconds(10);
         var sb = new StringBuilder(spawner!.Trace.ToString()).Append('|');
         foreach (var w in h.FindAll<Wanderer>())

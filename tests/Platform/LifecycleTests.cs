@@ -39,7 +39,7 @@ public class LifecycleTests
     private static HeadlessHost Host(Action<Scene> build)
     {
         Probe.Log.Clear();
-        var h = TestHost.WithCamera(build);
+        var h = Hosts.WithCamera(build);
         return h;
     }
 
@@ -271,7 +271,7 @@ public class LifecycleTests
         Probe.Log.Clear();
         GameObject? keeper = null;
         int loadedEvents = 0;
-        using var h = TestHost.Boot(_ =>
+        using var h = Hosts.Scene(_ =>
         {
             new GameObject("camA").AddComponent<Camera>();
             AddProbe(new GameObject("a"), "a");
@@ -318,7 +318,7 @@ public class LifecycleTests
     public void A_background_load_reaches_0_9_and_waits_for_activation(bool holdActivation)
     {
         Probe.Log.Clear();
-        using var h = TestHost.Boot(_ => AddProbe(new GameObject("a"), "a"),
+        using var h = Hosts.Scene(_ => AddProbe(new GameObject("a"), "a"),
             install: () => SceneManager.Register("B", _ => AddProbe(new GameObject("b"), "b")));
         h.Step();
         var op = SceneManager.LoadSceneAsync("B");
@@ -339,7 +339,7 @@ public class LifecycleTests
             Assert.False(op.isDone);
             Assert.DoesNotContain("b.Awake", Probe.Log);
             Assert.DoesNotContain("a.OnDestroy", Probe.Log);
-            Assert.Equal("T", SceneManager.GetActiveScene()!.name);
+            Assert.Equal(Hosts.OneOffScene, SceneManager.GetActiveScene()!.name);
             Assert.Equal("a", h.Find<Probe>()!.Id);
             op.allowSceneActivation = true;
         }

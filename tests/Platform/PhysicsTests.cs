@@ -65,7 +65,7 @@ public class PhysicsTests
     [InlineData("X 3,0 1,1; B 5,0 1,1", "1,1", 0f, "1,0", 10f, 1, 4f)] // inactive objects are not met
     public void BoxCast_returns_the_first_collider_met(string targets, string size, float angle, string direction, float distance, int expected, float expectedDistance)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var colliders = Build(targets);
         var hit = Physics2D.BoxCast(Vector2.Zero, V(size), angle, V(direction), distance);
         if (expected < 0)
@@ -93,7 +93,7 @@ public class PhysicsTests
     [InlineData("C 1,0 0.5; X 0,0 1,1; B -1,0 1,1; C 0,5 1", 1f, "0 2")]
     public void OverlapCircleAll_finds_every_live_collider_it_touches(string targets, float radius, string expected)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var colliders = Build(targets);
         var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(i => colliders[int.Parse(i)]).ToHashSet();
         var array = Physics2D.OverlapCircleAll(Vector2.Zero, radius);
@@ -124,7 +124,7 @@ public class PhysicsTests
     [Fact]
     public void A_trigger_contact_is_raised_once_on_each_side_and_ends_once()
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var (_, zone) = Shape("zone", 0, trigger: true, body: false);
         var (moverBox, mover) = Shape("mover", -3, trigger: false, body: true);
         // Half a unit a frame from x = -3 to 2 and back: the shapes (half widths 0.5) overlap while |x| <= 1.
@@ -142,7 +142,7 @@ public class PhysicsTests
     [InlineData(true, true, false, false, true)]   // a moving trigger meets a still solid
     public void Contacts_need_a_trigger_and_a_body(bool aTrigger, bool aBody, bool bTrigger, bool bBody, bool raised)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var (_, a) = Shape("a", 0, aTrigger, aBody);
         var (_, b) = Shape("b", 0.5f, bTrigger, bBody);
         h.RunFrames(5);
@@ -156,7 +156,7 @@ public class PhysicsTests
     [InlineData("disable the collider", 4)]
     public void The_side_that_stays_hears_the_contact_end_when_the_other_leaves_play(string how, int exitFrame)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var (_, zone) = Shape("zone", 0, trigger: true, body: false);
         var (enemyBox, enemy) = Shape("enemy", 0.2f, trigger: false, body: true);
         h.RunFrames(3);

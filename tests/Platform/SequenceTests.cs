@@ -80,7 +80,7 @@ public class SequenceTests
         EarlyStarter.When = when;
         EarlyStarter.Late = late;
         EarlyStarter? e = null;
-        using var h = TestHost.Boot(_ => e = new GameObject("early").AddComponent<EarlyStarter>());
+        using var h = Hosts.Scene(_ => e = new GameObject("early").AddComponent<EarlyStarter>());
         h.RunFrames(10);
         Assert.False(e!.Handle!.IsFinished);
         Assert.InRange(e.Count[0], 10, 11);
@@ -109,7 +109,7 @@ public class SequenceTests
     private static (HeadlessHost host, Runner runner) Boot(float step = 1f / 60f)
     {
         Runner? r = null;
-        var h = TestHost.Boot(_ => r = new GameObject("runner").AddComponent<Runner>(), step);
+        var h = Hosts.Scene(_ => r = new GameObject("runner").AddComponent<Runner>(), step: step);
         return (h, r!);
     }
 

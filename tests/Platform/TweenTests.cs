@@ -19,7 +19,7 @@ public class TweenTests
     public void The_completion_action_runs_once_on_the_frame_the_duration_is_reached(
         float duration, float step, float delay, float scale, bool unscaled, int loops, int expectedFrame)
     {
-        using var h = TestHost.Boot(_ => { }, step);
+        using var h = Hosts.Scene(_ => { }, step: step);
         var t = new GameObject("t").transform;
         Time.timeScale = scale;
         int completions = 0;
@@ -41,7 +41,7 @@ public class TweenTests
     [Fact]
     public void A_tween_never_moves_at_time_scale_0()
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var t = new GameObject("t").transform;
         Time.timeScale = 0;
         bool done = false;
@@ -69,7 +69,7 @@ public class TweenTests
             Assert.True(MathF.Abs(v - prev) < 0.05f, $"{ease} jumps near t = {i / 1000f}");
             prev = v;
         }
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var t = new GameObject("t").transform;
         Tweens.LocalMove(t, End, 0.5f).SetEase(ease);
         h.RunSeconds(0.5f);
@@ -113,7 +113,7 @@ public class TweenTests
         Assert.InRange(min, -0.12f, -0.08f);
 
         // Through a tween: the scale passes its target, then settles on it.
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var t = new GameObject("t").transform;
         t.localScale = Vector3.Zero;
         Tweens.Scale(t, 1f, 0.5f).SetEase(Ease.OutBack);
@@ -135,7 +135,7 @@ public class TweenTests
     [InlineData("Tweens.Complete(target)", true)]
     public void Kill_stops_where_it_is_and_Complete_jumps_to_the_end(string how, bool completes)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var t = new GameObject("t").transform;
         int completions = 0;
         var tween = Tweens.LocalMove(t, End, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
@@ -169,7 +169,7 @@ public class TweenTests
     [InlineData("SetDelay")]
     public void A_stale_handle_leaves_the_tween_that_reused_its_slot_alone(string call)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var a = new GameObject("a").transform;
         var b = new GameObject("b").transform;
         var stale = Tweens.LocalMove(a, End, 0.1f);
@@ -205,7 +205,7 @@ public class TweenTests
     [InlineData("delayed call on an object")]
     public void A_tween_stops_when_its_target_is_destroyed(string kind)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var go = GameObject.CreateUI("target");
         int completions = 0, setterCallsAfterDestroy = 0;
         bool destroyed = false;

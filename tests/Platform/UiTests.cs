@@ -41,7 +41,7 @@ public class UiTests
     private static Panel Boot()
     {
         var p = new Panel();
-        p.Host = TestHost.WithCamera(_ =>
+        p.Host = Hosts.WithCamera(_ =>
         {
             p.World = new GameObject("board").AddComponent<WorldPointer>();
             var canvas = GameObject.CreateUI("canvas");
@@ -131,7 +131,7 @@ public class UiTests
         string anchorMin, string anchorMax, string pivot, string anchored, string sizeDelta,
         string expectedLocal, string expectedSize, string expectedLocalAfterResize)
     {
-        using var h = TestHost.Boot(_ => { });
+        using var h = Hosts.Scene(_ => { });
         var parent = (RectTransform)GameObject.CreateUI("parent").transform;
         parent.sizeDelta = new Vector2(1000, 500);
         var child = (RectTransform)GameObject.CreateUI("child", parent).transform;
@@ -157,7 +157,7 @@ public class UiTests
     [InlineData("carousel")]
     public void Tween_driven_moves_keep_the_anchored_position_in_step(string how)
     {
-        using var h = TestHost.WithCamera(_ => { });
+        using var h = Hosts.WithCamera(_ => { });
         var canvas = GameObject.CreateUI("canvas");
         canvas.AddComponent<Canvas>();
         var parent = (RectTransform)GameObject.CreateUI("parent", canvas.transform).transform;

@@ -67,7 +67,7 @@ public class ApplicationLanguageTests
 
     private static HeadlessHost Boot(MemoryPreferenceStore store, List<object?> refreshes)
     {
-        return TestGame.Host(_ =>
+        return Hosts.Scene(_ =>
         {
             PlayerData.Load();
             var bus = new GameObject("bus").AddComponent<ActionEventDispatcher>();

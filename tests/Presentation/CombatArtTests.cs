@@ -162,11 +162,10 @@ public class CombatArtTests
         }
     }
 
-    [Fact]
+    [ToolFact(SheetVariable)]
     public void Contact_sheet_can_be_written()
     {
-        var path = Environment.GetEnvironmentVariable(SheetVariable);
-        if (string.IsNullOrEmpty(path)) return;
+        var path = Environment.GetEnvironmentVariable(SheetVariable)!;
         var viruses = Enum.GetValues<EnemyEnums.VirusEnemyId>();
         float.TryParse(Environment.GetEnvironmentVariable(SheetVariable + "_SCALE"), System.Globalization.CultureInfo.InvariantCulture, out float scale);
         var sheet = new ContactSheet(scale: scale > 0 ? scale : 1f)

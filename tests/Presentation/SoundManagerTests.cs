@@ -10,7 +10,7 @@ public class SoundManagerTests
 
     private static readonly AudioClip Pop1 = Clip("Pop1"), Pop2 = Clip("Pop2"), Loop = Clip("Loop"), Loop2 = Clip("Loop2");
 
-    private static HeadlessHost Host(bool soundOn = true, bool musicOn = true) => TestGame.Host(_ =>
+    private static HeadlessHost Host(bool soundOn = true, bool musicOn = true) => Hosts.Scene(_ =>
     {
         Contains.IsSoundOn = soundOn;
         Contains.IsMusicOn = musicOn;
@@ -124,7 +124,7 @@ public class SoundManagerTests
     public void Without_an_audio_service_the_call_throughs_log_and_do_nothing()
     {
         var log = new List<string>();
-        using var h = TestGame.Host(log: log);
+        using var h = Hosts.Scene(log: log);
         SoundManagerExtension.PlayAudioSound(null, AudioEnums.SoundId.Coins);
         Assert.Contains("[Sound Manager] Sound Manager is null ... ", log);
         Assert.Empty(h.Recording!.Played());

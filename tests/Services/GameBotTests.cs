@@ -13,9 +13,7 @@ public sealed class GameBotTests
     [Fact]
     public void From_a_fresh_save_the_bot_goes_through_the_first_lesson_and_climbs()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Install = GameBootstrap.Install, Seed = 11 });
-        LogGame.ConsoleEnabled = false;
-        host.Boot();
+        using var host = Hosts.Game(seed: 11);
         var bot = new GameBot();
         var lines = new List<string>();
         bot.TimelineSink = lines.Add;
@@ -35,34 +33,31 @@ public sealed class GameBotTests
         Assert.Empty(LogGame.Errors);
     }
 
-    [Fact]
-    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the real save on disk and the log on, as a player runs the game
+    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing(bool sqlite, bool logOn)
     {
-        var store = new MemoryPreferenceStore();
-        store.Set(string.Format(PlayerData.PatternTutorialId, 1), PrefValue.Of(1));
-        store.Set(PlayerData.KeyLevel, PrefValue.Of(30));
-        store.Set(PlayerData.KeyLevelUnlocked, PrefValue.Of(30));
-        store.Set(PlayerData.KeyLevelRound, PrefValue.Of(60));
-        for (int i = 0; i < 15; i++) store.Set(string.Format(PlayerData.PatternItemStatic, i % 5, i / 5), PrefValue.Of(30));
-        using var host = new HeadlessHost(new HeadlessOptions { Store = store, Install = GameBootstrap.Install, Seed = 5, FirstScene = "Scene-Game" });
-        LogGame.ConsoleEnabled = false;
-        host.Boot();
-        LogGame.IS_ENABLE_LOG = false;
+        var dir = Directory.CreateTempSubdirectory("mergefort-alloc-");
+        IPreferenceStore store = sqlite ? new SqlitePreferenceStore(Path.Combine(dir.FullName, "save.db")) : new MemoryPreferenceStore();
+        try
+        {
+            SteadyBotFrame(store, logOn);
+        }
+        finally
+        {
+            store.Dispose();
+            dir.Delete(true);
+        }
+    }
+
+    private static void SteadyBotFrame(IPreferenceStore store, bool logOn)
+    {
+        Hosts.FullBoardSave(wave: 60, store: store);
+        using var host = Hosts.Game("Scene-Game", store, seed: 5, logOn: logOn);
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
-        var enemies = EnemyManager.Instance!;
-        enemies.MaxSizeEnemy = int.MaxValue;
-        enemies.total_enemy_in_the_wave = int.MaxValue;
-        while (enemies.IEnemy.Count < 70) enemies.InstanceEnemy(enemies.IEnemy.Count % 2 == 0 ? EnemyEnums.EnemyId.Virus : EnemyEnums.EnemyId.Trap);
-        for (int i = 0; i < enemies.IEnemy.Count; i++)
-        {
-            var e = (EnemyBehaviour)enemies.IEnemy[i];
-            e.position = new Vector3(-6f + 12f * (i % 10) / 9f, 1f + 10f * (i / 10) / 6f, 0f);
-            e.target_speed_moving = 0f;
-            e.hp = 500000;
-            e.hp_unit = 2;
-        }
-        ApplicationManager.Instance!.isCleanUp = false;
+        Hosts.HoldFullField();
         // The floating bonus drifts but is not caught: a catch saves a time stamp and its video holds the
         // game clock, which is not steady play (the bonus screens have their own allocation test).
         Mergefort.Economy.BonusManager.Instance!.IsReady = false;

@@ -146,7 +146,7 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
         if (_BasePlaneMoving != null)
         {
             _BasePlaneMoving.UnRegister();
-            Singleton<GameManager>.Instance?.SetItemBackToNode(_XColumn, _YRow, _BasePlaneMoving, this);
+            Managers.Get<GameManager>()?.SetItemBackToNode(_XColumn, _YRow, _BasePlaneMoving, this);
         }
         _BasePlaneMoving = null;
         return this;
@@ -163,12 +163,12 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     {
         if (IsIdleGold) return;
         IsIdleGold = true;
-        Singleton<GameIdleAction>.Instance?.RegisterIdle(this, IdleSeconds);
-        var earning = Singleton<EarningManager>.Instance;
+        Managers.Get<GameIdleAction>()?.RegisterIdle(this, IdleSeconds);
+        var earning = Managers.Get<EarningManager>();
         if (earning != null && _ItemNodeData != null)
         {
             earning.RegisterData(_ItemNodeData);
-            Singleton<UIGameManager>.Instance?.UpdateTextProfitPerSec();
+            Managers.Get<UIGameManager>()?.UpdateTextProfitPerSec();
         }
     }
 
@@ -176,12 +176,12 @@ public sealed class BasePlaneComponent : NodeComponent, IIdle
     {
         if (!IsIdleGold) return;
         IsIdleGold = false;
-        Singleton<GameIdleAction>.Instance?.UnRegisterIdle(this);
-        var earning = Singleton<EarningManager>.Instance;
+        Managers.Get<GameIdleAction>()?.UnRegisterIdle(this);
+        var earning = Managers.Get<EarningManager>();
         if (earning != null && _ItemNodeData != null)
         {
             earning.UnRegisterData(_ItemNodeData);
-            Singleton<UIGameManager>.Instance?.UpdateTextProfitPerSec();
+            Managers.Get<UIGameManager>()?.UpdateTextProfitPerSec();
         }
     }
 

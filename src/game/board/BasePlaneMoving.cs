@@ -32,20 +32,20 @@ public sealed class BasePlaneMoving : Behaviour, IMoving
 
     public void Register(int indexPoint)
     {
-        var earning = Singleton<EarningManager>.Instance;
+        var earning = Managers.Get<EarningManager>();
         if (earning == null || _ItemNodeData == null) return;
         earning.RegisterData(_ItemNodeData);
-        Singleton<UIGameManager>.Instance?.UpdateTextProfitPerSec();
+        Managers.Get<UIGameManager>()?.UpdateTextProfitPerSec();
     }
 
     public void Stop() => UnRegister();
 
     public void UnRegister()
     {
-        var earning = Singleton<EarningManager>.Instance;
+        var earning = Managers.Get<EarningManager>();
         if (earning == null || _ItemNodeData == null) return;
         earning.UnRegisterData(_ItemNodeData);
-        Singleton<UIGameManager>.Instance?.UpdateTextProfitPerSec();
+        Managers.Get<UIGameManager>()?.UpdateTextProfitPerSec();
     }
 
     public void EnableFx()

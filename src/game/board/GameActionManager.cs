@@ -27,7 +27,7 @@ public sealed class GameActionManager : Singleton<GameActionManager>
             LevelUp();
         }
         PlayerData.SaveExp();
-        Singleton<UIGameManager>.Instance?.UpdateTextExp();
+        Managers.Get<UIGameManager>()?.UpdateTextExp();
     }
 
     /// <summary>Raises the player level by one, opens the level-up popup and shows the features of the new level.</summary>
@@ -35,11 +35,11 @@ public sealed class GameActionManager : Singleton<GameActionManager>
     {
         PlayerData.Level = Math.Max(0, Math.Min(PlayerData.Level + 1, GameConfig._MaxLevel));
         PlayerData.SaveLevel();
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         hud?.UpdateTextLevel();
         var app = ApplicationManager.InstanceAwake();
         if (app != null) app.LoadLevelParameter();
-        Singleton<LevelPlayerManager>.Instance?.Init(PlayerData.Level);
+        Managers.Get<LevelPlayerManager>()?.Init(PlayerData.Level);
         this.PostMissionEvent(MissionEnums.MissionId.ReachLevel);
         hud?.enableUIEnoughLevel();
     }
@@ -64,7 +64,9 @@ public sealed class GameActionManager : Singleton<GameActionManager>
     /// </summary>
     public void InstanceBullets(int level, int level_weapon, PoolEnums.PoolId bulletType, Vector3 position_start, string tag_enemy, Vector3 angle)
     {
-        var data = GameData.Instance!.BulletsData.GetBullets(level);
+        var bullets = Managers.Get<GameData>()?.BulletsData;
+        if (bullets == null) return;
+        var data = bullets.GetBullets(level);
         var obj = PoolExtension.GetPool(bulletType, false);
         if (obj == null) return;
         var bullet = obj.GetComponent<BulletsBehaviour>();

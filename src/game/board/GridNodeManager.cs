@@ -13,11 +13,11 @@ namespace Mergefort.Board;
 /// </summary>
 public sealed class GridNodeManager : Behaviour
 {
-    public static readonly int MAX_COLUMN = 5;
-    public static readonly int MAX_ROW = 3;
-    public static readonly float widthOffset = 1.0f;
-    public static readonly float heightOffset = 1.0f;
-    public static readonly float distanceOffset = 1.5f;
+    public static readonly int MAX_COLUMN = BoardLayout.Columns;
+    public static readonly int MAX_ROW = BoardLayout.Rows;
+    public static readonly float widthOffset = BoardLayout.CellSize;
+    public static readonly float heightOffset = BoardLayout.CellSize;
+    public static readonly float distanceOffset = BoardLayout.Gap;
 
     /// <summary>The answer of <see cref="GetFreeIndexGrid"/> when every usable cell is taken.</summary>
     public const int NoFreeIndex = 100;

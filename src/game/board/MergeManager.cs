@@ -32,14 +32,14 @@ public sealed class MergeManager : Behaviour
     /// </summary>
     public void mergeSpaceShip(NodeComponent first, NodeComponent second)
     {
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         var grid = GameManager.GetGridNodeManager();
         if (game == null || grid == null) return;
         int fx = first.GetIndexX(), fy = first.GetIndexY();
         game.SetDisableNodeIconItem(fx, fy);
         grid.setNodeCompoment(fx, fy, null);
         int tx = second.GetIndexX(), ty = second.GetIndexY();
-        game._IsReady = false;
+        game.SetReady(false);
         var centre = grid.GetPositionWithIndex(tx, ty);
         FxAnimationUtils.FxMergeTwo(centre, second.transform, first.transform, () => OnMergeEffectEnded(first, second, tx, ty));
         game.SetDisableNodeIconItem(tx, ty);
@@ -48,7 +48,7 @@ public sealed class MergeManager : Behaviour
 
     private void OnMergeEffectEnded(NodeComponent first, NodeComponent second, int tx, int ty)
     {
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         var grid = GameManager.GetGridNodeManager();
         if (game == null || grid == null || IsDestroyed) return;
         int level = second.GetLevel();
@@ -59,15 +59,15 @@ public sealed class MergeManager : Behaviour
         second.SetDisable();
         var record = _ItemNodeGroupData?.GetDataItemWithLevel(level + 1);
         var piece = record != null ? grid.setItemNodeData(record, tx, ty, OnAppeared) : null;
-        if (piece == null) game._IsReady = true;
+        if (piece == null) game.SetReady(true);
         MergeCount++;
         this.PlayAudioSound(AudioEnums.SoundId.MergeCompleted);
         var centre = grid.GetPositionWithIndex(tx, ty);
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         var expTarget = hud != null ? hud.GetPositionHubExp() : centre;
         FxAnimationUtils.FxStarsExp(centre, expTarget, () =>
         {
-            Singleton<GameActionManager>.Instance?.SetExp(exp);
+            Managers.Get<GameActionManager>()?.SetExp(exp);
             this.PlayAudioSound(AudioEnums.SoundId.Stars);
         });
         if (PlayerData.LastLevelUnlocked < level + 1) game.SetUnlockHighItem(level + 1);
@@ -81,7 +81,7 @@ public sealed class MergeManager : Behaviour
 
     private void OnAppeared()
     {
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsReady = true;
+        var game = Managers.Get<GameManager>();
+        if (game != null) game.SetReady(true);
     }
 }

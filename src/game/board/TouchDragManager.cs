@@ -18,7 +18,7 @@ public sealed class TouchDragManager : Behaviour
     public const float DragThreshold = 0.1f;
 
     /// <summary>Highest item level (exclusive) a merge target may have.</summary>
-    public const int MaxMergeLevel = 30;
+    public const int MaxMergeLevel = GameConfig.TotalItem;
 
     // Screen-to-world conversion loses a little precision; a travel this close to the threshold counts as reaching it.
     private const float ThresholdTolerance = 1e-4f;
@@ -67,12 +67,16 @@ public sealed class TouchDragManager : Behaviour
     protected override void Update()
     {
         if (!isAcceptTouch || gridNodeManager == null) return;
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game == null) return;
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
         {
-            if (down) TutorialManagerExtension.PostTapAnyWhere(this);
+            if (down)
+            {
+                TutorialManagerExtension.PostTapAnyWhere(this);
+                game.ReportRefusedPress();
+            }
             CancelGesture(game);
             return;
         }
@@ -215,7 +219,7 @@ public sealed class TouchDragManager : Behaviour
         int ax = s.GetIndexX(), ay = s.GetIndexY(), bx = t.GetIndexX(), by = t.GetIndexY();
         game.SetDisableNodeIconItem(ax, ay);
         game.SetDisableNodeIconItem(bx, by);
-        game._IsReady = false;
+        game.SetReady(false);
         grid.setNodeCompoment(ax, ay, t);
         grid.setNodeCompoment(bx, by, s);
         s.SetIndex(bx, by);
@@ -238,8 +242,8 @@ public sealed class TouchDragManager : Behaviour
             t.SetPosition(grid.GetPositionWithIndex(_SwapX, _SwapY));
             grid.setNodeCompoment(_SwapX, _SwapY, t);
         }
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsReady = true;
+        var game = Managers.Get<GameManager>();
+        if (game != null) game.SetReady(true);
         ClearReferences();
     }
 
@@ -252,7 +256,7 @@ public sealed class TouchDragManager : Behaviour
         game.SetDisableNodeIconItem(x, y);
         FxAnimationUtils.InstanceFxTapFlower(game.position_delete_house);
         this.PlayAudioSound(AudioEnums.SoundId.Backward);
-        Singleton<UIGameManager>.Instance?.RefreshRandomRewardCondition();
+        Managers.Get<UIGameManager>()?.RefreshRandomRewardCondition();
     }
 
     /// <summary>Sends the start piece back to its cell: animated when the board is ready, at once otherwise.</summary>
@@ -273,7 +277,7 @@ public sealed class TouchDragManager : Behaviour
         var centre = grid.GetPositionWithIndex(x, y);
         if (game._IsReady)
         {
-            game._IsReady = false;
+            game.SetReady(false);
             game.SetDisableNodeIconItem(x, y);
             _OnReturned ??= OnReturned;
             FxAnimationUtils.FxMoveNode(centre, piece.transform, _OnReturned);
@@ -289,8 +293,8 @@ public sealed class TouchDragManager : Behaviour
 
     private void OnReturned()
     {
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsReady = true;
+        var game = Managers.Get<GameManager>();
+        if (game != null) game.SetReady(true);
         var piece = nodeComponentStart;
         if (piece != null && gridNodeManager != null) piece.SetPosition(gridNodeManager.GetPositionWithIndex(piece.GetIndexX(), piece.GetIndexY()));
         ClearReferences();

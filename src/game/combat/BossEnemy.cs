@@ -61,7 +61,7 @@ public sealed class BossEnemy : EnemyBehaviour
     public override void OnBreak()
     {
         base.OnBreak();
-        Singleton<CameraManager>.Instance?.FxShakeCamera();
+        Managers.Get<CameraManager>()?.FxShakeCamera();
         FxAnimationUtils.InstanceFxExplodeTrap(position);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxBossEnemyExplode);
         MissionManagerExtension.PostMissionEvent(this, MissionEnums.MissionId.KillBoss, null);

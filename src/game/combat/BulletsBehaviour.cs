@@ -62,7 +62,7 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
     public void Register()
     {
         if (IsRegister) return;
-        var m = Singleton<BulletsManager>.Instance;
+        var m = Managers.Get<BulletsManager>();
         if (m == null) return;
         m.Register(this);
         IsRegister = true;
@@ -72,7 +72,7 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
     {
         if (!IsRegister) return;
         IsRegister = false;
-        Singleton<BulletsManager>.Instance?.UnRegister(this);
+        Managers.Get<BulletsManager>()?.UnRegister(this);
     }
 
     public void IUpdate()
@@ -107,7 +107,7 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
 
     private bool IsOutOfView()
     {
-        var game = Singleton<GameManager>.Instance;
+        var game = Managers.Get<GameManager>();
         if (game == null) return false;
         return position.Y > game.YPosition_Range_Camera + ViewMargin
             || game.IsOutSiteLeft(position.X + ViewMargin)

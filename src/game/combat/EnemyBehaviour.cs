@@ -33,9 +33,9 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     private readonly char[] _hpText = new char[32];
     private Tween _hitTween;
 
-    protected static GameManager? Game => Singleton<GameManager>.Instance;
+    protected static GameManager? Game => Managers.Get<GameManager>();
 
-    protected static EnemyManager? Waves => Singleton<EnemyManager>.Instance;
+    protected static EnemyManager? Waves => Managers.Get<EnemyManager>();
 
     public virtual void Init(Vector3 position_start)
     {
@@ -104,7 +104,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     public void RefreshText()
     {
         if (EnemyValue == null) return;
-        var app = Singleton<ApplicationManager>.Instance;
+        var app = Managers.Get<ApplicationManager>();
         if (app == null) return;
         int n = app.AppendFromUnit(hp, hp_unit, _hpText);
         var text = _hpText.AsSpan(0, n);

@@ -38,7 +38,8 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public int current_wave_level;
     public bool IsReady;
 
-    private static WaveEnemyDataGroup Waves => GameData.Instance!.WaveEnemyDataGroup;
+    // The game data's wave table; the shipped one when a scene has no game data.
+    private static WaveEnemyDataGroup Waves => Managers.Get<GameData>()?.WaveEnemyDataGroup ?? GameContent.Current.WaveEnemyDataGroup;
 
     protected override void Awake()
     {
@@ -155,7 +156,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         PlayerData.LevelRound = level_wave;
         PlayerData.SaveLevelRound();
         PlayerData.SaveHighLevelRound();
-        Singleton<UIGameManager>.Instance?.refreshWave();
+        Managers.Get<UIGameManager>()?.refreshWave();
         current_enemy_id = EnemyEnums.EnemyId.None;
         current_wave_index = 1;
         current_wave_level = 1;
@@ -223,8 +224,8 @@ public sealed class EnemyManager : Singleton<EnemyManager>
             PlayerData.LevelRound += 1;
             PlayerData.SaveLevelRound();
             PlayerData.SaveHighLevelRound();
-            Singleton<UIGameManager>.Instance?.refreshWave();
-            Singleton<GameManager>.Instance?.EnableNextGame();
+            Managers.Get<UIGameManager>()?.refreshWave();
+            Managers.Get<GameManager>()?.EnableNextGame();
         }
         RefreshData();
         RefreshLevelRound();

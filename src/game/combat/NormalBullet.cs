@@ -13,7 +13,7 @@ public sealed class NormalBullet : BulletsBehaviour
     {
         ComputeDamage();
         transform_enemy?.GetComponent<IHit>()?.OnHit(damage, damage_unit);
-        var app = Singleton<ApplicationManager>.Instance;
+        var app = Managers.Get<ApplicationManager>();
         if (app != null)
         {
             var text = app.AppendFromUnitScratch(damage, damage_unit);

@@ -18,7 +18,7 @@ public sealed class RockBullet : BulletsBehaviour
     {
         Physics2D.OverlapCircleAll(new Vector2(_position.X, _position.Y), size_explode, Caught);
         ComputeDamage();
-        var app = Singleton<ApplicationManager>.Instance;
+        var app = Managers.Get<ApplicationManager>();
         for (int i = 0; i < Caught.Count; i++)
         {
             var c = Caught[i];

@@ -39,7 +39,7 @@ public sealed class TrapEnemy : EnemyBehaviour
     public override void OnBreak()
     {
         base.OnBreak();
-        Singleton<CameraManager>.Instance?.FxShakeCamera();
+        Managers.Get<CameraManager>()?.FxShakeCamera();
         FxAnimationUtils.InstanceFxExplodeTrap(position);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxTrapEnemyExplode);
     }

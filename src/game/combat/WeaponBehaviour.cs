@@ -73,7 +73,7 @@ public sealed class WeaponBehaviour : Behaviour, IShooter
 
     public void Fire()
     {
-        var actions = Singleton<GameActionManager>.Instance;
+        var actions = Managers.Get<GameActionManager>();
         int n = WeaponProperty.NumberBullets;
         for (int i = 0; i < transform_holder.Length; i++)
         {

@@ -106,8 +106,7 @@ public sealed class DiamondManager : Singleton<DiamondManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiDiamondManager?.EnableHud();
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = false;
+        Singleton<GameManager>.Instance?.DisableTouch();
         RefreshTime();
         IsEnable = true;
     }
@@ -116,8 +115,7 @@ public sealed class DiamondManager : Singleton<DiamondManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiDiamondManager?.DisableHud();
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = true;
+        Singleton<GameManager>.Instance?.EnableTouch();
         IsEnable = false;
     }
 

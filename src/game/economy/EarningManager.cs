@@ -103,7 +103,7 @@ public sealed class EarningManager : Singleton<EarningManager>
         profit_unit = 0;
         GameData.Instance?.GetProfit(EquipmentEnums.AbilityId.IncreaseEarnCoins, out profit_data, out profit_unit);
         RefreshRealProfit();
-        Singleton<UIGameManager>.Instance?.UpdateTextProfitPerSec();
+        Managers.Get<UIGameManager>()?.UpdateTextProfitPerSec();
     }
 
     /// <summary>The profit per second as a rate text ("… $/sec").</summary>

@@ -102,7 +102,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         _RewardTaken = false;
         transform_popup?.SetActive(true);
         this.PlayAudioSound(AudioEnums.SoundId.PopUpAppear);
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         if (text_title != null) text_title.text = ApplicationLanguage.Text_label_level_up;
         if (text_description != null) text_description.text = ApplicationLanguage.Text_description_here_your_reward;
         if (text_double != null) text_double.text = Format(ApplicationLanguage.Text_description_revenue_from_ads, "2");
@@ -167,7 +167,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         if (!IsEnabled) return;
         _RewardTaken = true;
         var reward = RewardLevelUpProperty;
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (reward != null)
         {
             int diamonds = reward.diamond_reward * times;
@@ -189,7 +189,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         if (_AnimationHandle != null) StopCoroutine(_AnimationHandle);
         _AnimationHandle = null;
         if (transform_rays != null) Tweens.Kill(transform_rays);
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         transform_popup?.SetActive(false);
         bool wasOpen = IsEnabled;
         IsEnabled = false;

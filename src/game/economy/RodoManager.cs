@@ -71,8 +71,7 @@ public sealed class RodoManager : Singleton<RodoManager>, IDialog
             app.IsDialogEnable = false;
         }
         _UiRodoManager?.Close();
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = true;
+        Singleton<GameManager>.Instance?.EnableTouch();
         IsEnable = false;
     }
 

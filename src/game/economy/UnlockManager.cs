@@ -48,7 +48,7 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         if (item_level > ShopNoticeFromLevel)
         {
             PlayerData.SaveIsNeedCheckNewItem(true);
-            Singleton<UIGameManager>.Instance?.SetStateNoticeShop(true);
+            Managers.Get<UIGameManager>()?.SetStateNoticeShop(true);
         }
     }
 
@@ -57,8 +57,8 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         IsEnabled = true;
         _UIUnlockManager?.EnableHud();
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = false;
+        var game = Managers.Get<GameManager>();
+        if (game != null) game.DisableTouch();
     }
 
     public void DisableHud()
@@ -66,8 +66,8 @@ public sealed class UnlockManager : Singleton<UnlockManager>, IDialog
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         IsEnabled = false;
         _UIUnlockManager?.Hide();
-        var game = Singleton<GameManager>.Instance;
-        if (game != null) game._IsTouchReady = true;
+        var game = Managers.Get<GameManager>();
+        if (game != null) game.EnableTouch();
     }
 
     /// <summary>Pays the unlock reward <paramref name="time"/> times through the flying coins and closes.</summary>

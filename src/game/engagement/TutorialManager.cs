@@ -133,7 +133,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         yield return StartCoroutine(Enumerator_TouchBox(true));
         yield return StartCoroutine(Enumerator_Merge(true));
         yield return StartCoroutine(Enumerator_Message(new[] { ApplicationLanguage.Text_description_racing_II }));
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null) enemies.IsReady = true;
         ApplicationLanguage.ChangeLanguage(LanguageEnums.GetLanguageDevice());
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
@@ -154,7 +154,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         while ((grid = GameManager.GetGridNodeManager()) == null) yield return null;
         if (!grid.isHasFreeGrid()) yield break;
         if (locked) SetInteract(false, true);
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         SetHandPress(hud != null ? hud.GetPositionTouchBox() : Vector3.Zero);
         if (locked)
         {
@@ -204,7 +204,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     {
         yield return WaitNoDialog();
         yield return Wait05;
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         SetHandPress(hud != null ? hud.GetPositionSpeedUpButton() : Vector3.Zero);
         IsTapAnyWhere = false;
         yield return _Tapped;
@@ -318,7 +318,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
                     while ((grid = GameManager.GetGridNodeManager()) == null) yield return null;
                     if (grid.isHasFreeGrid())
                     {
-                        var hud = Singleton<UIGameManager>.Instance;
+                        var hud = Managers.Get<UIGameManager>();
                         SetHandPress(hud != null ? hud.GetPositionTouchBox() : Vector3.Zero);
                         shown = true;
                     }

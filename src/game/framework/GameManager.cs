@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Mergefort.Board;
 using Mergefort.Combat;
 using Mergefort.Economy;
@@ -36,10 +37,21 @@ public sealed class GameManager : Singleton<GameManager>
     public Transform? transform_delete;
     public string tag_enemy = "Enemy";
     public bool Is_game_over_loading;
-    public bool _IsReady;
+    /// <summary>False while a gesture or an animation of the board holds the board; written only through <see cref="SetReady"/>.</summary>
+    public bool _IsReady { get; private set; }
+
     public bool is_enable_delete_house;
     public Vector3 position_delete_house;
-    public bool _IsTouchReady;
+    /// <summary>False while a panel holds the board; written only through <see cref="EnableTouch"/> and <see cref="DisableTouch"/>.</summary>
+    public bool _IsTouchReady { get; private set; }
+
+    // Who took each lock and when (unscaled seconds), so a board that stays locked can say who holds it.
+    private string _ReadyHolder = "", _TouchHolder = "";
+    private double _ReadySince, _TouchSince;
+    private bool _HoldReported;
+
+    /// <summary>A press refused for longer than this while the board is held is reported once, naming the holder.</summary>
+    public const float StuckSeconds = 5f;
 
     /// <summary>How many lost-wave and next-wave sequences have started since the scene started.</summary>
     public int EndGameCount, NextWaveCount;
@@ -69,8 +81,8 @@ public sealed class GameManager : Singleton<GameManager>
     private void InitConfig()
     {
         _MainCamera = Camera.main;
-        _IsReady = true;
-        _IsTouchReady = true;
+        SetReady(true);
+        EnableTouch();
     }
 
     private void InitParameters()
@@ -136,9 +148,48 @@ public sealed class GameManager : Singleton<GameManager>
         Contains.EquipmentPercentIncreaseCritRate = data.GetEquipmentPercents(EquipmentEnums.AbilityId.IncreaseCritRate) / 100f;
     }
 
-    public void EnableTouch() => _IsTouchReady = true;
+    /// <summary>Releases the board from a panel.</summary>
+    public void EnableTouch([CallerMemberName] string member = "", [CallerFilePath] string file = "") =>
+        Hold(ref _TouchHolder, ref _TouchSince, false, member, file, touch: true);
 
-    public void DisableTouch() => _IsTouchReady = false;
+    /// <summary>Holds the board while a panel is open; the caller is recorded as the holder.</summary>
+    public void DisableTouch([CallerMemberName] string member = "", [CallerFilePath] string file = "") =>
+        Hold(ref _TouchHolder, ref _TouchSince, true, member, file, touch: true);
+
+    /// <summary>Holds (false) or releases (true) the board for a gesture or an animation; the caller is recorded.</summary>
+    public void SetReady(bool ready, [CallerMemberName] string member = "", [CallerFilePath] string file = "") =>
+        Hold(ref _ReadyHolder, ref _ReadySince, !ready, member, file, touch: false);
+
+    /// <summary>Who holds the board, "" when it is free: the type and method that took the lock.</summary>
+    public string InputHolder => !_IsTouchReady ? _TouchHolder : !_IsReady ? _ReadyHolder : "";
+
+    private void Hold(ref string holder, ref double since, bool held, string member, string file, bool touch)
+    {
+        bool was = touch ? !_IsTouchReady : !_IsReady;
+        if (touch) _IsTouchReady = !held;
+        else _IsReady = !held;
+        if (held && !was)
+        {
+            holder = Path.GetFileNameWithoutExtension(file) + "." + member;
+            since = Time.unscaledTimeAsDouble;
+        }
+        if (!held) holder = "";
+        if (_IsReady && _IsTouchReady) _HoldReported = false;
+    }
+
+    /// <summary>
+    /// Called when the board refuses a press: after <see cref="StuckSeconds"/> of holding, one log line
+    /// names the holder (once per hold), so a board that never lets go says why.
+    /// </summary>
+    public void ReportRefusedPress()
+    {
+        if (_HoldReported || (_IsReady && _IsTouchReady)) return;
+        double since = !_IsTouchReady ? _TouchSince : _ReadySince;
+        double held = Time.unscaledTimeAsDouble - since;
+        if (held < StuckSeconds) return;
+        _HoldReported = true;
+        LogGame.Log($"[Touch] The board refuses presses: held by {InputHolder} for {held:0} s.");
+    }
 
     /// <summary>Lights the delete zone up (it pulses) while a piece is dragged.</summary>
     public void EnableDeleteHouse()
@@ -220,13 +271,13 @@ public sealed class GameManager : Singleton<GameManager>
     public void SetItemBackToNode(int column, int row, BasePlaneMoving moving, BasePlaneComponent piece)
     {
         if (gridManager == null) return;
-        _IsReady = false;
+        SetReady(false);
         var cell = gridManager.GetPositionWithIndex(column, row);
         Tweens.Move(moving.GetTransform(), cell, 0.2f).OnComplete(() =>
         {
             SetDisableNodeIconBack(column, row);
             SetDisableNodeIconItem(column, row);
-            _IsReady = true;
+            SetReady(true);
             piece.SetEnable();
             piece.SetBusy(false);
             piece.SetPosition(cell);
@@ -240,8 +291,8 @@ public sealed class GameManager : Singleton<GameManager>
     {
         PlayerData.LastLevelUnlocked = level;
         PlayerData.SaveUnlockItemLevel();
-        Singleton<UnlockManager>.Instance?.UnlockItemLevel(level);
-        Singleton<ApplicationManager>.Instance?.CheckUnlockLevelRate();
+        Managers.Get<UnlockManager>()?.UnlockItemLevel(level);
+        Managers.Get<ApplicationManager>()?.CheckUnlockLevelRate();
     }
 
     /// <summary>The death line: an enemy that touches it is destroyed and the wave is lost.</summary>
@@ -252,7 +303,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (enemy == null) return;
         var at = enemy.position;
         enemy.AlterDestroy();
-        Singleton<CameraManager>.Instance?.FxShakeCamera();
+        Managers.Get<CameraManager>()?.FxShakeCamera();
         FxAnimationUtils.InstanceFxExplodeTrap(at);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxTrapEnemyExplode);
         EnableGameOver();
@@ -269,7 +320,7 @@ public sealed class GameManager : Singleton<GameManager>
     private IEnumerator Enumerator_Animation_EndGame()
     {
         RefreshStateShooter(false);
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null)
         {
             enemies.RemoveLevel();
@@ -285,8 +336,8 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.SaveCoins();
         ActionManagerExtension.PostActionEvent(this, ActionEnums.ActionID.RefreshUICoins, null);
 
-        var hud = Singleton<UIGameManager>.Instance;
-        var app = Singleton<ApplicationManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
+        var app = Managers.Get<ApplicationManager>();
         if (hud != null && app != null)
         {
             string title = string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_wave_failed, PlayerData.LevelRound);
@@ -304,7 +355,7 @@ public sealed class GameManager : Singleton<GameManager>
         PlayerData.LevelRound = GetSetbackWave(old);
         AnalyticsManager.logEvent("V2_PlayerData", "FailDefense", old.ToString(CultureInfo.InvariantCulture));
         PlayerData.SaveLevelRound();
-        Singleton<UIGameManager>.Instance?.refreshWave();
+        Managers.Get<UIGameManager>()?.refreshWave();
         yield return StartCoroutine(Enumerator_Animation_NextWave());
         Is_game_over_loading = false;
     }
@@ -315,16 +366,16 @@ public sealed class GameManager : Singleton<GameManager>
         NextWaveCount++;
         RefreshStateShooter(false);
         yield return null;
-        var enemies = Singleton<EnemyManager>.Instance;
+        var enemies = Managers.Get<EnemyManager>();
         if (enemies != null) enemies.IsReady = false;
 
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (hud != null)
             yield return hud.StartCoroutine(hud.EnableNewWave(string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.Text_description_new_wave, PlayerData.LevelRound)));
         else
             yield return null;
 
-        enemies = Singleton<EnemyManager>.Instance;
+        enemies = Managers.Get<EnemyManager>();
         if (enemies != null)
         {
             enemies.ReloadLevel(PlayerData.LevelRound);

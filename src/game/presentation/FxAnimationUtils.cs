@@ -66,7 +66,7 @@ public static class FxAnimationUtils
     /// <summary>Shows the amount rising at the position and adds it to the coins at once (saved with the next coin save).</summary>
     public static void FxDisplayEarnCoin(double profit, int unit, Vector3 position)
     {
-        var app = Singleton<ApplicationManager>.Instance;
+        var app = Managers.Get<ApplicationManager>();
         if (app != null)
         {
             int n = app.AppendFromUnit(profit, unit, Scratch);
@@ -347,9 +347,9 @@ public static class FxAnimationUtils
             ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUICoins, null);
             return;
         }
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         InstanceFxCoins(position, hud != null ? hud.GetPositionHubCoins() : position, profit, unit);
-        var app = Singleton<ApplicationManager>.Instance;
+        var app = Managers.Get<ApplicationManager>();
         if (app == null) return;
         Scratch[0] = '+';
         int n = app.AppendFromUnit(profit, unit, Scratch.AsSpan(1));

@@ -22,7 +22,7 @@ public sealed class SoundRegister : Behaviour
     protected override void OnDisable()
     {
         if (!IsAutomaticClear) return;
-        var m = Singleton<SoundManager>.Instance;
+        var m = Managers.Get<SoundManager>();
         if (m == null) return;
         for (int i = 0; i < soundItems.Length; i++) m.RemoveSound(soundItems[i]);
         for (int i = 0; i < musicItems.Length; i++) m.RemoveMusic(musicItems[i]);

@@ -14,9 +14,6 @@ namespace Mergefort.Scenes;
 /// </summary>
 public static class BoardScene
 {
-    /// <summary>World position of the board's centre (the middle of row 1).</summary>
-    public static readonly Vector3 BoardCentre = new(0f, -6f, 0f);
-
     public const int CellOrder = -30, GhostOrder = -24, BackOrder = -26, OutlineOrder = -20, ItemOrder = 10, BoxOrder = 12, BadgeOrder = 30;
 
     private static bool _bound;
@@ -44,14 +41,14 @@ public static class BoardScene
     public static void Build(GameManager game)
     {
         BindContent();
-        World("Board Plate", BoardArt.Get("board-frame"), BoardCentre, -50, new Vector2(13.3f, 7.9f));
-        World("Bottom Bar", BoardArt.Get("board-frame"), new Vector3(0, -10.95f, 0), -55, new Vector2(13.6f, 2.3f));
+        PlayField.Art("Board Plate", BoardArt.Get("board-frame"), BoardLayout.Centre, -50, BoardLayout.PlateSize);
+        PlayField.Art("Bottom Bar", BoardArt.Get("board-frame"), new Vector3(0, -10.95f, 0), -55, new Vector2(13.6f, 2.3f));
 
         var pools = new GameObject("Board Pools").AddComponent<PoolRegister>();
         AddPools(pools);
 
         var gridGo = new GameObject("Board");
-        gridGo.transform.position = BoardCentre;
+        gridGo.transform.position = BoardLayout.Centre;
         var grid = gridGo.AddComponent<GridNodeManager>();
         grid.gridNodeItemPrefab = CellTemplate();
 
@@ -74,17 +71,6 @@ public static class BoardScene
         PopupBuilder.Build();
         EconomyBuilder.Build(hud);
         TutorialBuilder.Build();
-    }
-
-    private static GameObject World(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        r.size = size;
-        return go;
     }
 
     public static void AddPools(PoolRegister register)
@@ -194,22 +180,8 @@ public static class BoardScene
         return go;
     });
 
-    private static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order) => new(name, () =>
-    {
-        var go = new GameObject(name);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = BoardArt.Get(sprite);
-        sr.sortingOrder = order;
-        var burst = go.AddComponent<FxBurst>();
-        burst.sprite_renderer = sr;
-        burst.duration = duration;
-        burst.scale_from = from;
-        burst.scale_to = to;
-        var back = go.AddComponent<PoolComponent>();
-        back.poolID = pool;
-        back.duration = duration;
-        return go;
-    });
+    private static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order) =>
+        EffectTemplates.Burst(name, pool, () => BoardArt.Get(sprite), duration, from, to, order);
 
     private static SpriteRenderer Child(GameObject parent, string name, Sprite? sprite, int order, Vector3 local)
     {

@@ -58,7 +58,7 @@ public static class CombatTemplates
 
     /// <summary>The kind's data record, read from the game's tables when a copy is made.</summary>
     public static EnemyData EnemyDataOf(EnemyEnums.EnemyId kind) =>
-        GameData.Instance!.EnemyData.GetData(kind) ?? throw new InvalidOperationException($"The enemy table has no row for {kind}.");
+        GameContent.Current.EnemyData.GetData(kind) ?? throw new InvalidOperationException($"The enemy table has no row for {kind}.");
 
     public static (PoolEnums.PoolId pool, Template template) Enemy(EnemyEnums.EnemyId kind, int variant)
     {

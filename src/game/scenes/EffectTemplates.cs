@@ -61,12 +61,16 @@ public static class EffectTemplates
 
     private static readonly TextStyle LevelUpStyle = new(Color.FromHex("#7dff9a"), 0.56f, Color.FromHex("#0b3b1af2"), 0.07f);
 
-    /// <summary>A picture that grows and fades once, then goes back to its pool after its duration.</summary>
-    public static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order, bool randomRotation = true) => new(name, () =>
+    /// <summary>A picture of the fight's atlas that grows and fades once, then goes back to its pool after its duration.</summary>
+    public static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order, bool randomRotation = true) =>
+        Burst(name, pool, () => GameSprites.Get(sprite), duration, from, to, order, randomRotation);
+
+    /// <summary>The same with a picture from any atlas, taken when a copy is made.</summary>
+    public static Template Burst(string name, PoolEnums.PoolId pool, Func<Sprite> picture, float duration, float from, float to, int order, bool randomRotation = true) => new(name, () =>
     {
         var go = new GameObject(name);
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = GameSprites.Get(sprite);
+        sr.sprite = picture();
         sr.sortingOrder = order;
         var burst = go.AddComponent<FxBurst>();
         burst.sprite_renderer = sr;

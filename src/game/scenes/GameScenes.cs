@@ -25,7 +25,7 @@ public static class GameScenes
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.orthographicSize = PlayField.CameraSize;
-        cam.backgroundColor = PlaceholderPalette.SkyTop;
+        cam.backgroundColor = Palette.SkyTop;
         return cam;
     }
 
@@ -44,13 +44,13 @@ public static class GameScenes
         var canvas = GameObject.CreateUI("Loading");
         canvas.AddComponent<Canvas>();
         var t = canvas.transform;
-        var bg = PlaceholderUi.Rect("Background", t, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        PlaceholderUi.Image(bg, PlaceholderArt.Get("background"), Color.white);
-        var spinner = PlaceholderUi.At("Spinner", t, new(0.5f, 0.5f), new(0, 120), new(360, 360));
-        PlaceholderUi.Image(spinner, PlaceholderArt.Get("spinner"), Color.white, blocksPointer: false);
+        var bg = UiBuild.Rect("Background", t, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        UiBuild.Image(bg, FieldArt.Get("background"), Color.white);
+        var spinner = UiBuild.At("Spinner", t, new(0.5f, 0.5f), new(0, 120), new(360, 360));
+        UiBuild.Image(spinner, FieldArt.Get("spinner"), Color.white, blocksPointer: false);
         canvas.AddComponent<RotationLoading>().IconLoading = spinner;
-        var label = PlaceholderUi.At("Label", t, new(0.5f, 0.5f), new(0, -160), new(800, 90));
-        PlaceholderUi.Label(label, "Loading…", 60, PlaceholderPalette.Text);
+        var label = UiBuild.At("Label", t, new(0.5f, 0.5f), new(0, -160), new(800, 90));
+        UiBuild.Label(label, "Loading…", 60, Palette.Text);
     }
 
     public static void BuildGame(Scene scene)

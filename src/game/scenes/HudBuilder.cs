@@ -81,7 +81,7 @@ public static class HudBuilder
         hud.FxX5Coins = Marker(t, "Multi Reward Marker", new(-78, -594));
 
         // Bottom bar: shop, buy, equipment, speed-up. The delete zone sits at the bottom left in the world.
-        var bottom = UiBuild.Rect("Bottom Bar", t, Vector2.Zero, new(1, 0), Bottom, new(0, 0), new(0, 190));
+        var bottom = UiBuild.Rect("Bottom Bar", t, Vector2.Zero, new(1, 0), Bottom, new(0, 0), new(0, BoardLayout.BottomBarHeight));
         var shop = UiBuild.IconButton("Shop", bottom, new(0, 0.5f), new(300, 2), 132, "icon-shop", hud.OpenKittyShop);
         hud.transform_shop_button = shop.transform;
         hud.transform_notice_shop = Notice(shop.transform);

@@ -16,9 +16,6 @@ namespace Mergefort.Scenes;
 public static class PlayField
 {
     public const float CameraSize = 12f;
-    public const int Columns = 5, Rows = 3;
-    public const float CellSpacing = 2.5f;
-    public const float BoardCentreY = -6f;
     public const float DeathLineY = -2.05f;
     public const float DeathLineHeight = 0.3f;
 
@@ -32,17 +29,13 @@ public static class PlayField
     public static readonly Vector3 DeleteZonePosition = new(-5.1f, -10.95f, 0f);
     public const float DeleteZoneSize = 1.65f;
 
-    /// <summary>Centre of a board cell; row 0 is the top row, next to the field.</summary>
-    public static Vector3 CellPosition(int column, int row) =>
-        new((column - (Columns - 1) / 2f) * CellSpacing, BoardCentreY + ((Rows - 1) / 2f - row) * CellSpacing, 0f);
-
     /// <summary>
     /// The services that live for the whole application (they survive scene changes): created by the
     /// start scene, or by the first scene booted directly (tests, the combat scene).
     /// </summary>
     public static void EnsureServices()
     {
-        if (Singleton<ApplicationManager>.Instance != null || GameObject.FindObjectOfType<ApplicationManager>() != null) return;
+        if (ApplicationManager.InstanceAwake() != null) return;
         var content = GameContent.Current;
         var root = new GameObject("Services");
         Persistent(root.AddComponent<ActionEventDispatcher>());
@@ -78,15 +71,15 @@ public static class PlayField
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.orthographicSize = CameraSize;
-        cam.backgroundColor = PlaceholderPalette.SkyTop;
+        cam.backgroundColor = Palette.SkyTop;
 
-        Art("Background", PlaceholderArt.Get("background"), Vector3.Zero, -100, new Vector2(13.6f, 24.2f));
+        Art("Background", FieldArt.Get("background"), Vector3.Zero, -100, new Vector2(13.6f, 24.2f));
         if (boardArt)
         {
-            Art("Board Plate", PlaceholderArt.Get("board-plate"), new Vector3(0, BoardCentreY, 0), -50, new Vector2(13.3f, 8.0f));
-            for (int row = 0; row < Rows; row++)
-                for (int col = 0; col < Columns; col++)
-                    Art($"Cell {col}-{row}", PlaceholderArt.Get(row == 0 ? "tile-base" : "tile"), CellPosition(col, row), -30, null);
+            Art("Board Plate", FieldArt.Get("board-plate"), BoardLayout.Centre, -50, new Vector2(13.3f, 8.0f));
+            for (int row = 0; row < BoardLayout.Rows; row++)
+                for (int col = 0; col < BoardLayout.Columns; col++)
+                    Art($"Cell {col}-{row}", FieldArt.Get(row == 0 ? "tile-base" : "tile"), BoardLayout.CellPosition(col, row), -30, null);
         }
 
         var deathLine = Art("Death Line", GameSprites.Get(GameSprites.DeathLine), new Vector3(0, DeathLineY, 0), -40, new Vector2(13.6f, 0.5f));
@@ -96,8 +89,8 @@ public static class PlayField
         deathLine.tag = TagEnums.GetKey(TagEnums.TagId.DeathBox);
         var trigger = deathLine.AddComponent<TriggerCollider>();
 
-        var deleteZone = Art("Delete Zone", PlaceholderArt.Get("button-round"), DeleteZonePosition, 50, new Vector2(DeleteZoneSize, DeleteZoneSize));
-        var icon = Art("Icon", PlaceholderArt.Get("icon-trash"), DeleteZonePosition, 51, new Vector2(0.95f, 0.95f));
+        var deleteZone = Art("Delete Zone", FieldArt.Get("button-round"), DeleteZonePosition, 50, new Vector2(DeleteZoneSize, DeleteZoneSize));
+        var icon = Art("Icon", FieldArt.Get("icon-trash"), DeleteZonePosition, 51, new Vector2(0.95f, 0.95f));
         icon.transform.SetParent(deleteZone.transform, true);
 
         // The tables first: the managers and the pools' templates read them when they wake.
@@ -132,7 +125,8 @@ public static class PlayField
         return game;
     }
 
-    private static GameObject Art(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
+    /// <summary>A picture standing in the world at a position, drawn in a sorting order (sliced to a size when given).</summary>
+    public static GameObject Art(string name, Sprite sprite, Vector3 position, int order, Vector2? size)
     {
         var go = new GameObject(name);
         go.transform.position = position;
@@ -148,10 +142,10 @@ public static class PlayField
     {
         var canvasGo = GameObject.CreateUI("Messages");
         canvasGo.AddComponent<Canvas>().sortingOrder = 50;
-        var panel = PlaceholderUi.At("Banner", canvasGo.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 520), new Vector2(900, 120));
-        PlaceholderUi.Image(panel, PlaceholderArt.Get("pill"), Color.white, sliced: true, blocksPointer: false);
-        var textRect = PlaceholderUi.Rect("Text", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -20));
-        var text = PlaceholderUi.Label(textRect, "", 46, PlaceholderPalette.Text);
+        var panel = UiBuild.At("Banner", canvasGo.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 520), new Vector2(900, 120));
+        UiBuild.Image(panel, FieldArt.Get("pill"), Color.white, sliced: true, blocksPointer: false);
+        var textRect = UiBuild.Rect("Text", panel, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -20));
+        var text = UiBuild.Label(textRect, "", 46, Palette.Text);
         panel.gameObject.SetActive(false);
         var view = canvasGo.AddComponent<UIMessageManager>();
         view._TransformMessageHud = panel;

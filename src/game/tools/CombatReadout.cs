@@ -19,18 +19,18 @@ public sealed class CombatReadout : Behaviour
         var canvas = GameObject.CreateUI("Combat Readout");
         canvas.AddComponent<Canvas>().sortingOrder = 20;
         // Along the bottom, beside the delete zone, where it hides nothing of the fight.
-        var bar = PlaceholderUi.Rect("Bar", canvas.transform, new(0, 0), new(1, 0), new(0, 0), new(250, 60), new(-280, 110));
-        PlaceholderUi.Image(bar, PlaceholderArt.Get("bar"), Color.white, sliced: true, blocksPointer: false);
-        var text = PlaceholderUi.Rect("Text", bar, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-50, -20));
+        var bar = UiBuild.Rect("Bar", canvas.transform, new(0, 0), new(1, 0), new(0, 0), new(250, 60), new(-280, 110));
+        UiBuild.Image(bar, FieldArt.Get("bar"), Color.white, sliced: true, blocksPointer: false);
+        var text = UiBuild.Rect("Text", bar, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-50, -20));
         var readout = canvas.AddComponent<CombatReadout>();
-        readout.label = PlaceholderUi.Label(text, "", 40, PlaceholderPalette.Text);
+        readout.label = UiBuild.Label(text, "", 40, Palette.Text);
         readout.label.wrap = false;
         return readout;
     }
 
     protected override void Update()
     {
-        int enemies = Singleton<EnemyManager>.Instance?.IEnemy.Count ?? 0;
+        int enemies = Managers.Get<EnemyManager>()?.IEnemy.Count ?? 0;
         if (label == null) return;
         if (_wave == PlayerData.LevelRound && _best == PlayerData.HighLevelRound && _enemies == enemies &&
             _coinUnit == PlayerData.CoinUnit && Math.Truncate(_coins) == Math.Truncate(PlayerData.Coins)) return;
@@ -39,7 +39,7 @@ public sealed class CombatReadout : Behaviour
         _enemies = enemies;
         _coins = PlayerData.Coins;
         _coinUnit = PlayerData.CoinUnit;
-        var coins = Singleton<ApplicationManager>.Instance?.AppendFromCashUnit(_coins, _coinUnit) ?? "";
+        var coins = Managers.Get<ApplicationManager>()?.AppendFromCashUnit(_coins, _coinUnit) ?? "";
         label.text = string.Format(CultureInfo.InvariantCulture, "WAVE {0}  BEST {1}  {2}  ENEMIES {3}", _wave, _best, coins, _enemies);
     }
 }

@@ -40,7 +40,7 @@ public static class CombatScene
     public static void Configure(int wave, IReadOnlyList<int> weapons, int upgrade = 0)
     {
         if (wave < 1) throw new ArgumentOutOfRangeException(nameof(wave), "The fight starts at wave 1 or later.");
-        if (weapons.Count > PlayField.Columns * PlayField.Rows) throw new ArgumentOutOfRangeException(nameof(weapons), "The board holds 15 weapons at most.");
+        if (weapons.Count > BoardLayout.Cells) throw new ArgumentOutOfRangeException(nameof(weapons), "The board holds 15 weapons at most.");
         Wave = wave;
         Weapons = weapons.ToArray();
         WeaponUpgrade = Math.Max(0, upgrade);
@@ -60,7 +60,7 @@ public static class CombatScene
             var cell = new GameObject("Cell " + i);
             cell.transform.position = CellOf(i);
             var sr = cell.AddComponent<SpriteRenderer>();
-            sr.sprite = PlaceholderArt.Get(i < PlayField.Columns ? "tile-base" : "tile");
+            sr.sprite = FieldArt.Get(i < BoardLayout.Columns ? "tile-base" : "tile");
             sr.sortingOrder = -30;
         }
         var row = new GameObject("Weapons").AddComponent<CombatWeaponRow>();
@@ -70,5 +70,5 @@ public static class CombatScene
         if (ShowReadout) CombatReadout.Build();
     }
 
-    public static Vector3 CellOf(int index) => PlayField.CellPosition(index % PlayField.Columns, index / PlayField.Columns);
+    public static Vector3 CellOf(int index) => BoardLayout.CellPosition(index % BoardLayout.Columns, index / BoardLayout.Columns);
 }

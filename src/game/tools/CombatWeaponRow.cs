@@ -45,7 +45,7 @@ public sealed class CombatWeaponRow : Behaviour
         var go = new GameObject("Weapon " + level);
         go.transform.position = position;
         var weapon = BoardScene.Weapon(go, level, out var picture);
-        weapon.Init(GameData.Instance!.WeaponData.GetWeapon(level), TagEnums.GetKey(TagEnums.TagId.Enemy));
+        weapon.Init(GameContent.Current.WeaponData.GetWeapon(level), TagEnums.GetKey(TagEnums.TagId.Enemy));
         weapon.RefreshLevelUpdated(upgrade);
         var recoil = picture.transform;
         var kick = default(Tween);
@@ -59,7 +59,7 @@ public sealed class CombatWeaponRow : Behaviour
 
     protected override void Start()
     {
-        _Game = Singleton<GameManager>.Instance;
+        _Game = Managers.Get<GameManager>();
         if (_Game != null)
         {
             _OnStateShooter = RefreshStateShooter;

@@ -13,18 +13,18 @@ public sealed class DevControls : Behaviour
         var canvas = GameObject.CreateUI("Dev Controls");
         canvas.AddComponent<Canvas>().sortingOrder = 60;
         var controls = canvas.AddComponent<DevControls>();
-        Button(canvas.transform, "+1B coins", 0, () => Singleton<ApplicationManager>.Instance?.AddGold(GoldStep, GoldStepUnit));
-        Button(canvas.transform, "Log 1,234,567", 1, () => Singleton<ApplicationManager>.Instance?.DebugToString(1234567));
-        Button(canvas.transform, "Clear save", 2, () => Singleton<ApplicationManager>.Instance?.ClearPlayerData());
+        Button(canvas.transform, "+1B coins", 0, () => Managers.Get<ApplicationManager>()?.AddGold(GoldStep, GoldStepUnit));
+        Button(canvas.transform, "Log 1,234,567", 1, () => Managers.Get<ApplicationManager>()?.DebugToString(1234567));
+        Button(canvas.transform, "Clear save", 2, () => Managers.Get<ApplicationManager>()?.ClearPlayerData());
         return controls;
     }
 
     private static void Button(Transform parent, string label, int index, Action action)
     {
-        var rt = PlaceholderUi.At(label, parent, new Vector2(1, 0.5f), new Vector2(-150, 300 - index * 110), new Vector2(260, 90));
-        PlaceholderUi.Image(rt, PlaceholderArt.Get("pill"), Color.white, sliced: true);
-        var text = PlaceholderUi.Rect("Label", rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, -16));
-        PlaceholderUi.Label(text, label, 34, PlaceholderPalette.Text);
+        var rt = UiBuild.At(label, parent, new Vector2(1, 0.5f), new Vector2(-150, 300 - index * 110), new Vector2(260, 90));
+        UiBuild.Image(rt, FieldArt.Get("pill"), Color.white, sliced: true);
+        var text = UiBuild.Rect("Label", rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, -16));
+        UiBuild.Label(text, label, 34, Palette.Text);
         rt.gameObject.AddComponent<Button>().onClick.AddListener(action);
     }
 }

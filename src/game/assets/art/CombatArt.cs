@@ -13,7 +13,7 @@ namespace Mergefort.Assets;
 public static class CombatArt
 {
     public const float PixelsPerUnit = 80f;
-    public const int BulletLevels = 30;
+    public const int BulletLevels = GameConfig.TotalItem;
 
     /// <summary>Bullet looks come in tiers of five levels: pellets, tracers, bolts, plasma, comets, lances; rocket levels show rockets.</summary>
     public const int LevelsPerBulletTier = BulletArt.LevelsPerTier;

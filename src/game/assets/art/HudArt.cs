@@ -12,18 +12,18 @@ public static class HudArt
 
     public static Sprite Get(string name) => Atlas.Get(name);
 
-    public static readonly Color Ink = Color.FromHex("#0b1020");
-    public static readonly Color Text = Color.FromHex("#f4f6ff");
-    public static readonly Color TextDim = Color.FromHex("#aab3d9");
-    public static readonly Color Gold = Color.FromHex("#ffd34d");
-    public static readonly Color GoldDark = Color.FromHex("#b7791f");
-    public static readonly Color Cyan = Color.FromHex("#5ee7ff");
-    public static readonly Color CyanDark = Color.FromHex("#1a8fb3");
-    public static readonly Color Violet = Color.FromHex("#b58cff");
-    public static readonly Color Green = Color.FromHex("#45d86a");
-    public static readonly Color Danger = Color.FromHex("#ff4d6d");
-    public static readonly Color Panel = Color.FromHex("#232a5c");
-    public static readonly Color PanelRim = Color.FromHex("#5562c9");
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Text = Palette.Text;
+    public static readonly Color TextDim = Palette.TextDim;
+    public static readonly Color Gold = Palette.Gold;
+    public static readonly Color GoldDark = Palette.GoldDark;
+    public static readonly Color Cyan = Palette.Cyan;
+    public static readonly Color CyanDark = Palette.CyanDark;
+    public static readonly Color Violet = Palette.Violet;
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color Danger = Palette.Danger;
+    public static readonly Color Panel = Palette.Panel;
+    public static readonly Color PanelRim = Palette.PanelRim;
 
     private static SpriteAtlas Build()
     {

@@ -1,11 +1,12 @@
 namespace Mergefort.Assets;
 
 /// <summary>
-/// The pictures of the first playable screen and the loading screen, drawn by code into one atlas.
+/// The pictures of the loading screen, the development scene and the field behind the combat scene
+/// (sky, board plate, tiles, bars, pills and buttons), drawn by code into one atlas.
 /// World sprites use 80 pixels per unit (one sprite pixel is one reference pixel with the default
 /// camera); interface sprites use 100 so their nine-slice borders keep their pixel size.
 /// </summary>
-public static class PlaceholderArt
+public static class FieldArt
 {
     public const float WorldPixelsPerUnit = 80f;
 
@@ -21,8 +22,8 @@ public static class PlaceholderArt
         return new AtlasBuilder { DrawInParallel = true }
             .Add("background", 135, 240, DrawBackground, pixelsPerUnit: 10f)
             .Add(new SpriteRecipe("board-plate", 128, 128, DrawPlate) { Border = new Vector4(52, 52, 52, 52) })
-            .Add("tile", 184, 184, c => DrawTile(c, PlaceholderPalette.TileTop, PlaceholderPalette.TileBottom), pixelsPerUnit: WorldPixelsPerUnit)
-            .Add("tile-base", 184, 184, c => DrawTile(c, PlaceholderPalette.BaseTileTop, PlaceholderPalette.BaseTileBottom), pixelsPerUnit: WorldPixelsPerUnit)
+            .Add("tile", 184, 184, c => DrawTile(c, Palette.TileTop, Palette.TileBottom), pixelsPerUnit: WorldPixelsPerUnit)
+            .Add("tile-base", 184, 184, c => DrawTile(c, Palette.BaseTileTop, Palette.BaseTileBottom), pixelsPerUnit: WorldPixelsPerUnit)
             .Add("piece", 150, 150, DrawPiece, pixelsPerUnit: WorldPixelsPerUnit)
             .Add("death-line", 256, 40, DrawDeathLine, pixelsPerUnit: WorldPixelsPerUnit)
             .Add(new SpriteRecipe("bar", 128, 128, DrawBar) { Border = new Vector4(56, 56, 56, 56) })
@@ -43,9 +44,9 @@ public static class PlaceholderArt
 
     private static void DrawBackground(PixelCanvas c)
     {
-        c.Fill(Shape.Rectangle(0, 0, c.Width, c.Height), Brush.Vertical(0, c.Height, PlaceholderPalette.SkyTop, PlaceholderPalette.SkyMiddle, PlaceholderPalette.SkyBottom));
-        c.Fill(Shape.Circle(30, 70, 70), Brush.Radial(new(30, 70), 70, PlaceholderPalette.Violet.WithAlpha(0.18f), PlaceholderPalette.Violet.WithAlpha(0)));
-        c.Fill(Shape.Circle(115, 140, 80), Brush.Radial(new(115, 140), 80, PlaceholderPalette.Cyan.WithAlpha(0.10f), PlaceholderPalette.Cyan.WithAlpha(0)));
+        c.Fill(Shape.Rectangle(0, 0, c.Width, c.Height), Brush.Vertical(0, c.Height, Palette.SkyTop, Palette.SkyMiddle, Palette.SkyBottom));
+        c.Fill(Shape.Circle(30, 70, 70), Brush.Radial(new(30, 70), 70, Palette.Violet.WithAlpha(0.18f), Palette.Violet.WithAlpha(0)));
+        c.Fill(Shape.Circle(115, 140, 80), Brush.Radial(new(115, 140), 80, Palette.Cyan.WithAlpha(0.10f), Palette.Cyan.WithAlpha(0)));
         // A sprinkle of faint stars at fixed places.
         uint s = 12345;
         for (int i = 0; i < 40; i++)
@@ -63,20 +64,20 @@ public static class PlaceholderArt
     private static void DrawPlate(PixelCanvas c)
     {
         var outer = Shape.RoundedRectangle(6, 6, 116, 116, 44);
-        c.Shadow(outer, 0, 4, 10, PlaceholderPalette.Ink.WithAlpha(0.6f));
-        c.Fill(outer, Brush.Vertical(6, 122, Color.Lerp(PlaceholderPalette.Plate, PlaceholderPalette.PlateRim, 0.15f), PlaceholderPalette.Plate));
-        c.StrokeInside(outer, 4, PlaceholderPalette.PlateRim.WithAlpha(0.8f));
+        c.Shadow(outer, 0, 4, 10, Palette.Ink.WithAlpha(0.6f));
+        c.Fill(outer, Brush.Vertical(6, 122, Color.Lerp(Palette.Plate, Palette.PlateRim, 0.15f), Palette.Plate));
+        c.StrokeInside(outer, 4, Palette.PlateRim.WithAlpha(0.8f));
         c.StrokeInside(outer.Expand(-6), 2, Color.white.WithAlpha(0.06f));
     }
 
     private static void DrawTile(PixelCanvas c, Color top, Color bottom)
     {
         var body = Shape.RoundedRectangle(6, 6, 172, 172, 30);
-        c.Shadow(body, 0, 5, 6, PlaceholderPalette.Ink.WithAlpha(0.55f));
+        c.Shadow(body, 0, 5, 6, Palette.Ink.WithAlpha(0.55f));
         c.Fill(body, Brush.Vertical(6, 178, top, bottom));
         // Inner well: a slightly darker inset with a soft top edge.
         var well = Shape.RoundedRectangle(22, 22, 140, 140, 20);
-        c.Fill(well, Brush.Vertical(22, 162, Color.Lerp(bottom, PlaceholderPalette.Ink, 0.35f), Color.Lerp(bottom, top, 0.3f)), 0.85f);
+        c.Fill(well, Brush.Vertical(22, 162, Color.Lerp(bottom, Palette.Ink, 0.35f), Color.Lerp(bottom, top, 0.3f)), 0.85f);
         c.StrokeInside(body, 3, Color.white.WithAlpha(0.14f));
         c.Fill(Shape.RoundedRectangle(18, 10, 148, 10, 5), Color.white.WithAlpha(0.12f));
     }
@@ -84,37 +85,37 @@ public static class PlaceholderArt
     private static void DrawPiece(PixelCanvas c)
     {
         var ctr = c.Centre;
-        c.Glow(Shape.Circle(ctr.X, ctr.Y, 40), 30, PlaceholderPalette.Cyan.WithAlpha(0.45f));
+        c.Glow(Shape.Circle(ctr.X, ctr.Y, 40), 30, Palette.Cyan.WithAlpha(0.45f));
         var gem = Shape.RegularPolygon(ctr.X, ctr.Y, 52, 6, 30);
-        c.Shadow(gem, 0, 6, 6, PlaceholderPalette.Ink.WithAlpha(0.5f));
-        c.Fill(gem, Brush.Linear(new(ctr.X - 40, ctr.Y - 50), new(ctr.X + 40, ctr.Y + 50), Color.FromHex("#bff8ff"), PlaceholderPalette.Cyan, PlaceholderPalette.CyanDark));
+        c.Shadow(gem, 0, 6, 6, Palette.Ink.WithAlpha(0.5f));
+        c.Fill(gem, Brush.Linear(new(ctr.X - 40, ctr.Y - 50), new(ctr.X + 40, ctr.Y + 50), Color.FromHex("#bff8ff"), Palette.Cyan, Palette.CyanDark));
         var facet = Shape.RegularPolygon(ctr.X, ctr.Y, 30, 6, 30);
-        c.Fill(facet, Brush.Vertical(ctr.Y - 30, ctr.Y + 30, Color.white.WithAlpha(0.55f), PlaceholderPalette.Cyan.WithAlpha(0.2f)));
-        c.Stroke(gem, 3, PlaceholderPalette.Ink.WithAlpha(0.35f));
+        c.Fill(facet, Brush.Vertical(ctr.Y - 30, ctr.Y + 30, Color.white.WithAlpha(0.55f), Palette.Cyan.WithAlpha(0.2f)));
+        c.Stroke(gem, 3, Palette.Ink.WithAlpha(0.35f));
         c.Fill(Shape.Ellipse(ctr.X - 16, ctr.Y - 26, 12, 6).Rotate(-30, ctr.X - 16, ctr.Y - 26), Color.white.WithAlpha(0.7f));
     }
 
     private static void DrawDeathLine(PixelCanvas c)
     {
-        c.Fill(Shape.Rectangle(0, 8, c.Width, 24), Brush.Vertical(8, 32, PlaceholderPalette.Danger.WithAlpha(0), PlaceholderPalette.Danger.WithAlpha(0.35f), PlaceholderPalette.Danger.WithAlpha(0)));
+        c.Fill(Shape.Rectangle(0, 8, c.Width, 24), Brush.Vertical(8, 32, Palette.Danger.WithAlpha(0), Palette.Danger.WithAlpha(0.35f), Palette.Danger.WithAlpha(0)));
         for (int x = 4; x < c.Width; x += 32)
-            c.Fill(Shape.RoundedRectangle(x, 17, 20, 6, 3), PlaceholderPalette.Danger.WithAlpha(0.9f));
+            c.Fill(Shape.RoundedRectangle(x, 17, 20, 6, 3), Palette.Danger.WithAlpha(0.9f));
     }
 
     private static void DrawBar(PixelCanvas c)
     {
         var body = Shape.RoundedRectangle(4, 4, 120, 120, 48);
-        c.Shadow(body, 0, 4, 8, PlaceholderPalette.Ink.WithAlpha(0.6f));
-        c.Fill(body, Brush.Vertical(4, 124, Color.Lerp(PlaceholderPalette.Bar, PlaceholderPalette.BarRim, 0.25f), PlaceholderPalette.Bar));
-        c.StrokeInside(body, 3, PlaceholderPalette.BarRim);
+        c.Shadow(body, 0, 4, 8, Palette.Ink.WithAlpha(0.6f));
+        c.Fill(body, Brush.Vertical(4, 124, Color.Lerp(Palette.Bar, Palette.BarRim, 0.25f), Palette.Bar));
+        c.StrokeInside(body, 3, Palette.BarRim);
         c.StrokeInside(body.Expand(-5), 2, Color.white.WithAlpha(0.07f));
     }
 
     private static void DrawPill(PixelCanvas c)
     {
         var body = Shape.RoundedRectangle(3, 3, 90, 90, 45);
-        c.Fill(body, Brush.Vertical(3, 93, PlaceholderPalette.Ink.WithAlpha(0.85f), Color.Lerp(PlaceholderPalette.Ink, PlaceholderPalette.Bar, 0.6f).WithAlpha(0.85f)));
-        c.StrokeInside(body, 3, PlaceholderPalette.BarRim.WithAlpha(0.9f));
+        c.Fill(body, Brush.Vertical(3, 93, Palette.Ink.WithAlpha(0.85f), Color.Lerp(Palette.Ink, Palette.Bar, 0.6f).WithAlpha(0.85f)));
+        c.StrokeInside(body, 3, Palette.BarRim.WithAlpha(0.9f));
     }
 
     private static void DrawPillFill(PixelCanvas c)
@@ -128,9 +129,9 @@ public static class PlaceholderArt
     {
         var lip = Shape.RoundedRectangle(6, 14, 148, 140, 56);
         var face = Shape.RoundedRectangle(6, 6, 148, 136, 56);
-        c.Shadow(lip, 0, 4, 8, PlaceholderPalette.Ink.WithAlpha(0.6f));
-        c.Fill(lip, PlaceholderPalette.GreenLip);
-        c.Fill(face, Brush.Vertical(6, 142, Color.FromHex("#9af0a0"), PlaceholderPalette.Green, PlaceholderPalette.GreenDark));
+        c.Shadow(lip, 0, 4, 8, Palette.Ink.WithAlpha(0.6f));
+        c.Fill(lip, Palette.GreenLip);
+        c.Fill(face, Brush.Vertical(6, 142, Color.FromHex("#9af0a0"), Palette.Green, Palette.GreenDark));
         c.StrokeInside(face, 3, Color.white.WithAlpha(0.35f));
         c.Fill(Shape.RoundedRectangle(24, 14, 112, 34, 17), Color.white.WithAlpha(0.22f));
     }
@@ -139,7 +140,7 @@ public static class PlaceholderArt
     {
         var ctr = c.Centre;
         var body = Shape.Circle(ctr.X, ctr.Y - 2, 58);
-        c.Shadow(body, 0, 6, 8, PlaceholderPalette.Ink.WithAlpha(0.6f));
+        c.Shadow(body, 0, 6, 8, Palette.Ink.WithAlpha(0.6f));
         c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 58), Color.FromHex("#2b347a"));
         c.Fill(body, Brush.Vertical(ctr.Y - 60, ctr.Y + 56, Color.FromHex("#6f7fe6"), Color.FromHex("#3e4bb0")));
         c.StrokeInside(body, 3, Color.white.WithAlpha(0.3f));
@@ -149,34 +150,34 @@ public static class PlaceholderArt
     private static void DrawCoin(PixelCanvas c)
     {
         var ctr = c.Centre;
-        c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 42), PlaceholderPalette.GoldDark);
-        c.Fill(Shape.Circle(ctr.X, ctr.Y, 42), Brush.Radial(new(ctr.X - 14, ctr.Y - 16), 60, Color.FromHex("#fff3a8"), PlaceholderPalette.Gold, PlaceholderPalette.GoldDark));
-        c.Stroke(Shape.Circle(ctr.X, ctr.Y, 31), 4, PlaceholderPalette.GoldDark.WithAlpha(0.7f));
-        c.Fill(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), Brush.Vertical(ctr.Y - 20, ctr.Y + 20, Color.FromHex("#fffbe0"), PlaceholderPalette.Gold));
-        c.Stroke(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), 2, PlaceholderPalette.GoldDark.WithAlpha(0.6f));
+        c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 42), Palette.GoldDark);
+        c.Fill(Shape.Circle(ctr.X, ctr.Y, 42), Brush.Radial(new(ctr.X - 14, ctr.Y - 16), 60, Color.FromHex("#fff3a8"), Palette.Gold, Palette.GoldDark));
+        c.Stroke(Shape.Circle(ctr.X, ctr.Y, 31), 4, Palette.GoldDark.WithAlpha(0.7f));
+        c.Fill(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), Brush.Vertical(ctr.Y - 20, ctr.Y + 20, Color.FromHex("#fffbe0"), Palette.Gold));
+        c.Stroke(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), 2, Palette.GoldDark.WithAlpha(0.6f));
     }
 
     private static void DrawDiamond(PixelCanvas c)
     {
         Span<Vector2> gem = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34), new(48, 82) };
         var shape = Shape.Polygon(gem);
-        c.Glow(shape, 8, PlaceholderPalette.Cyan.WithAlpha(0.35f));
-        c.Fill(shape, Brush.Linear(new(20, 16), new(76, 82), Color.FromHex("#e0fdff"), PlaceholderPalette.Cyan, PlaceholderPalette.CyanDark));
+        c.Glow(shape, 8, Palette.Cyan.WithAlpha(0.35f));
+        c.Fill(shape, Brush.Linear(new(20, 16), new(76, 82), Color.FromHex("#e0fdff"), Palette.Cyan, Palette.CyanDark));
         Span<Vector2> top = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34) };
         c.Fill(Shape.Polygon(top), Color.white.WithAlpha(0.35f));
-        c.DrawLine(34, 34, 48, 80, 2, PlaceholderPalette.CyanDark.WithAlpha(0.6f));
-        c.DrawLine(62, 34, 48, 80, 2, PlaceholderPalette.CyanDark.WithAlpha(0.6f));
-        c.DrawLine(20, 34, 76, 34, 2, PlaceholderPalette.CyanDark.WithAlpha(0.6f));
-        c.Stroke(shape, 2.5f, PlaceholderPalette.Ink.WithAlpha(0.4f));
+        c.DrawLine(34, 34, 48, 80, 2, Palette.CyanDark.WithAlpha(0.6f));
+        c.DrawLine(62, 34, 48, 80, 2, Palette.CyanDark.WithAlpha(0.6f));
+        c.DrawLine(20, 34, 76, 34, 2, Palette.CyanDark.WithAlpha(0.6f));
+        c.Stroke(shape, 2.5f, Palette.Ink.WithAlpha(0.4f));
     }
 
     private static void DrawStar(PixelCanvas c)
     {
         var ctr = c.Centre;
         var star = Shape.Star(ctr.X, ctr.Y + 3, 44, 20, 5);
-        c.Glow(star, 6, PlaceholderPalette.Violet.WithAlpha(0.4f));
-        c.Fill(star, Brush.Vertical(ctr.Y - 40, ctr.Y + 44, Color.FromHex("#e6d6ff"), PlaceholderPalette.Violet, Color.FromHex("#6a3fd1")));
-        c.Stroke(star, 3, PlaceholderPalette.Ink.WithAlpha(0.45f));
+        c.Glow(star, 6, Palette.Violet.WithAlpha(0.4f));
+        c.Fill(star, Brush.Vertical(ctr.Y - 40, ctr.Y + 44, Color.FromHex("#e6d6ff"), Palette.Violet, Color.FromHex("#6a3fd1")));
+        c.Stroke(star, 3, Palette.Ink.WithAlpha(0.45f));
     }
 
     private static void DrawTrash(PixelCanvas c)
@@ -201,14 +202,14 @@ public static class PlaceholderArt
         float cx = 128, cy = 128;
         Span<Vector2> shield = stackalloc Vector2[] { new(cx, 24), new(cx + 86, 52), new(cx + 76, 150), new(cx, 232), new(cx - 76, 150), new(cx - 86, 52) };
         var s = Shape.Polygon(shield).Expand(-4).Expand(4);
-        c.Glow(s, 26, PlaceholderPalette.Cyan.WithAlpha(0.3f));
-        c.Shadow(s, 0, 8, 10, PlaceholderPalette.Ink.WithAlpha(0.7f));
+        c.Glow(s, 26, Palette.Cyan.WithAlpha(0.3f));
+        c.Shadow(s, 0, 8, 10, Palette.Ink.WithAlpha(0.7f));
         c.Fill(s, Brush.Vertical(24, 232, Color.FromHex("#6f7fe6"), Color.FromHex("#3a3f9a"), Color.FromHex("#232766")));
-        c.StrokeInside(s, 8, Brush.Vertical(24, 232, PlaceholderPalette.Gold, PlaceholderPalette.GoldDark));
+        c.StrokeInside(s, 8, Brush.Vertical(24, 232, Palette.Gold, Palette.GoldDark));
         var star = Shape.Star(cx, cy - 2, 52, 22, 5);
-        c.Glow(star, 12, PlaceholderPalette.Gold.WithAlpha(0.5f));
-        c.Fill(star, Brush.Vertical(cy - 54, cy + 50, Color.FromHex("#fff6c2"), PlaceholderPalette.Gold, PlaceholderPalette.GoldDark));
-        c.Stroke(star, 3, PlaceholderPalette.Ink.WithAlpha(0.35f));
+        c.Glow(star, 12, Palette.Gold.WithAlpha(0.5f));
+        c.Fill(star, Brush.Vertical(cy - 54, cy + 50, Color.FromHex("#fff6c2"), Palette.Gold, Palette.GoldDark));
+        c.Stroke(star, 3, Palette.Ink.WithAlpha(0.35f));
     }
 
     private static void DrawSpinner(PixelCanvas c)
@@ -219,7 +220,7 @@ public static class PlaceholderArt
         {
             var p = Shape.OnCircle(ctr.X, ctr.Y, 80, i * 360f / dots);
             float t = (i + 1) / (float)dots;
-            c.FillCircle(p.X, p.Y, 6 + 8 * t, Color.Lerp(PlaceholderPalette.CyanDark, PlaceholderPalette.Cyan, t).WithAlpha(0.2f + 0.8f * t));
+            c.FillCircle(p.X, p.Y, 6 + 8 * t, Color.Lerp(Palette.CyanDark, Palette.Cyan, t).WithAlpha(0.2f + 0.8f * t));
         }
     }
 }

@@ -1,29 +1,24 @@
 using System.Collections;
 
-namespace Mergefort.Bench;
+namespace Mergefort.Fixtures;
 
 /// <summary>
-/// The engine's busy scene: 500 moving sprites (every fourth one spinning), 20 timed sequences and 20
-/// tweens running for ever, a trigger zone crossed by a body, and a small interface layer.
+/// The engine's busy scene, benchmarked in bench/ and checked for steady-frame allocations in the tests:
+/// 500 moving sprites (every fourth one spinning), 20 timed sequences and 20 tweens running for ever, a
+/// trigger zone crossed by a body, and a small interface layer with a button.
 /// </summary>
-public static class BenchScene
+public static class BusyScene
 {
     public const int Sprites = 500;
     public const int Sequences = 20;
     public const int TweenCount = 20;
     public const string Name = "Bench";
 
-    public static HeadlessHost Boot()
+    public static HeadlessHost Boot(Action<Scene>? more = null) => Hosts.Scene(scene =>
     {
-        var host = new HeadlessHost(new HeadlessOptions
-        {
-            Install = () => SceneManager.Register(Name, Build),
-            FirstScene = Name,
-            BuildDrawList = true,
-        });
-        host.Boot();
-        return host;
-    }
+        Build(scene);
+        more?.Invoke(scene);
+    });
 
     private static void Build(Scene scene)
     {
