@@ -84,4 +84,25 @@ public sealed class RodoExchangeTests
         Assert.Equal("1", Field);
         Assert.Equal(50000, PlayerData.Coins);
     }
+
+    [Fact]
+    public void An_exchange_that_only_adds_a_fraction_of_a_Rodo_is_saved_with_it()
+    {
+        using var h = Boot();
+        PlayerData.Rodo = 1;
+        PlayerData.RodoUnit = 0;
+        PlayerData.SaveRodo();
+        PlayerData.Coins = 5000;
+        PlayerData.CoinUnit = 0;
+        PlayerData.SaveCoins();
+        UIGameManager.Instance!.OpenTradeRodo();
+        h.Step();
+        h.Click(Child(View._TransformHud!, "Panel/Max"));
+        h.Click(Child(View._TransformHud!, "Panel/Exchange"));
+        Assert.Equal(1.5, PlayerData.Rodo, 9);
+        h.Step(); // the frame's writes reach the store
+        PlayerData.Load(); // what a restart reads
+        Assert.Equal(0, PlayerData.Coins);
+        Assert.Equal(1.5, PlayerData.Rodo, 9);
+    }
 }

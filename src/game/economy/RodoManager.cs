@@ -117,7 +117,7 @@ public sealed class RodoManager : Singleton<RodoManager>, IDialog
         Helper.AddValue(ref PlayerData.Rodo, ref PlayerData.RodoUnit, _ExchangeValue, _ExchangeUnit);
         ExchangeCount++;
         MinValue();
-        PlayerData.SaveRodo();
+        PlayerData.SaveRodoExact();
         PlayerData.SaveCoins();
         this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
         this.PostActionEvent(ActionEnums.ActionID.RefreshUIRodo);
