@@ -34,6 +34,9 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
     public Image? icon_reward_ui;
     public Text? label_watch_ads;
 
+    /// <summary>The rays turning behind the panel's reward.</summary>
+    public Transform? transform_rays;
+
     /// <summary>The panel's two buttons.</summary>
     public Transform? transform_button_watch, transform_button_close;
 
@@ -273,6 +276,11 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
         Singleton<GameManager>.Instance?.DisableTouch();
         IsEnable = true;
         transform_hub_reward?.gameObject.SetActive(true);
+        if (transform_rays != null)
+        {
+            Tweens.Kill(transform_rays);
+            Tweens.Rotate(transform_rays, transform_rays.localRotation - 360f, 8f).SetEase(Ease.Linear).SetLoops(-1);
+        }
     }
 
     public void DisableHud()
@@ -286,6 +294,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
         }
         IsEnable = false;
         transform_hub_reward?.gameObject.SetActive(false);
+        if (transform_rays != null) Tweens.Kill(transform_rays);
     }
 
     /// <summary>The close button: the panel closes; the bonus stays out with its reward.</summary>

@@ -208,6 +208,7 @@ public static class EconomyBuilder
         manager.label_bonus_reward = title;
         var raysRt = UiBuild.At("Rays", panel, Centre, new(0, 170), new(560, 560));
         UiBuild.Image(raysRt, HudArt.Get("rays"), HudArt.Gold.WithAlpha(0.3f), blocksPointer: false);
+        manager.transform_rays = raysRt;
         manager.icon_reward_ui = UiBuild.Image(UiBuild.At("Reward", panel, Centre, new(0, 170), new(260, 260)), null, Color.white, blocksPointer: false);
         var amount = UiBuild.At("Amount", panel, Centre, new(0, -20), new(600, 104));
         UiBuild.Image(amount, HudArt.Get("panel-inner"), Color.white, sliced: true, blocksPointer: false);
