@@ -71,7 +71,7 @@ public sealed record CommandLine
                 e = $"Option '--weapons' needs 1 to 15 item levels from 1 to 30 separated by commas, such as 10,12,15, not '{v}'.";
                 return null;
             }),
-        new("--bot", null, "a scripted player plays: it buys, opens boxes, merges, keeps the best\nitems in the top row and takes the plain reward of every popup\n(in the window or with --headless)",
+        new("--bot", null, "a scripted player plays: it buys, opens boxes, merges, keeps the best\nitems in the top row, takes the plain reward of every popup, claims the\nquests and spins the wheel (in the window or with --headless)",
             (CommandLine o, string _, out string e) => { e = ""; return o with { Bot = true }; }),
         new("--summary", "FILE", "write one JSON object describing the end of the run to FILE at exit",
             (CommandLine o, string v, out string e) => NotEmpty(v, "--summary", "a file name", out e) ? o with { Summary = v } : null),

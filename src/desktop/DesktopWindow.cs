@@ -60,6 +60,7 @@ public static class DesktopWindow
         RaylibRenderer? renderer = null;
         RenderTexture2D target = default;
         GameHost? host = null;
+        DesktopNotifier? notifier = null;
         int exit = 0;
         try
         {
@@ -67,6 +68,9 @@ public static class DesktopWindow
             Raylib.SetWindowMinSize(180, 320);
             if (options.WindowSize == null) FitToMonitor();
             Application.UrlOpener = Raylib.OpenURL;
+            // Reminders while the window is minimised; they go with the process when the game closes.
+            notifier = new DesktopNotifier { Log = line => Platform.Debug.Log(line) };
+            Notifications.Service = notifier;
 
             fonts = new FontLibrary();
             Platform.Debug.Log(fonts.Description);
@@ -167,6 +171,8 @@ public static class DesktopWindow
             }
             finally
             {
+                Notifications.Service = null;
+                notifier?.Dispose();
                 store.Dispose();
                 PlayerPrefs.Store = new MemoryPreferenceStore();
                 audio?.Dispose();

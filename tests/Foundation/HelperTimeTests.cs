@@ -111,4 +111,30 @@ public class HelperTimeTests
         Assert.Single(LogGame.Errors);
         StaticState.ResetAll();
     }
+
+    [Theory]
+    [InlineData("2026-12-24 23:59", "2026-12-25 00:01", Helper.DayCheck.NewDay)]
+    [InlineData("2026-12-31 23:59", "2027-01-01 00:01", Helper.DayCheck.NewDay)]
+    [InlineData("2026-12-24 08:00", "2026-12-24 23:00", Helper.DayCheck.SameDay)]
+    [InlineData("2026-12-25 00:10", "2026-12-24 23:50", Helper.DayCheck.SameDay)] // set back across midnight: the stored day stays
+    [InlineData("2027-01-02 10:00", "2026-12-31 10:00", Helper.DayCheck.ClockBack)] // set back into an earlier year: not a new day
+    [InlineData("2026-12-25 10:00", "2026-12-21 10:00", Helper.DayCheck.ClockBack)]
+    public void A_day_opens_only_on_a_later_date_and_a_clock_set_back_never_opens_one(string last, string now, Helper.DayCheck expected)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal(expected, Helper.CheckDay(DateTime.Parse(last, c), DateTime.Parse(now, c)));
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(59.4)]
+    [InlineData(3_725.0)]
+    [InlineData(90_000.0)]
+    [InlineData(-5.0)]
+    public void The_time_text_written_into_a_buffer_is_the_same_as_the_string(double seconds)
+    {
+        Span<char> chars = stackalloc char[16];
+        Assert.Equal(Helper.ConvertToTime(seconds), chars[..Helper.ConvertToTime(seconds, chars)].ToString());
+        Assert.Equal(Helper.ConvertToTime((int)seconds), chars[..Helper.ConvertToTime((int)seconds, chars)].ToString());
+    }
 }

@@ -76,14 +76,15 @@ public class ApplicationManagerTests
     [InlineData(20, false, false, false)] // the first lesson not done
     [InlineData(20, true, true, false)] // rated already
     [InlineData(0, true, false, false)]
-    public void A_rating_is_asked_once_a_run_at_every_tenth_item_level(int level, bool tutorialDone, bool rated, bool asked)
+    public void A_rating_is_asked_at_every_tenth_item_level(int level, bool tutorialDone, bool rated, bool asked)
     {
         using var h = Boot();
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, tutorialDone);
         PlayerData.IsOpenRate = rated;
         Game.SetUnlockHighItem(level);
+        h.Step();
         Assert.Equal(level, PlayerData.LastLevelUnlocked);
-        Assert.Equal(asked, MessageManager.Instance!._IsCheckEnableRate);
+        Assert.Equal(asked, MessageManager.Instance!._UiMessageManager!.IsRateShown);
     }
 
     [Fact]

@@ -17,8 +17,9 @@ public sealed class GameBotTests
         var bot = new GameBot();
         var lines = new List<string>();
         bot.TimelineSink = lines.Add;
-        // Fifteen minutes of game time; the sponsor breaks of the bonus videos hold the game clock meanwhile.
-        for (int i = 0; host.GameSeconds < 900.5f && i < 60 * 1800; i++)
+        // Fifteen game minutes: the level-up popups run the game at half speed while they are open, and the
+        // sponsor breaks of the bonus videos hold the game clock.
+        for (int i = 0; i < 60 * 1800 && host.GameSeconds < 900.5f; i++)
         {
             bot.Drive(host);
             host.Step();
@@ -58,9 +59,13 @@ public sealed class GameBotTests
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
-        // The floating bonus drifts but is not caught: a catch saves a time stamp and its video holds the
-        // game clock, which is not steady play (the bonus screens have their own allocation test).
-        Mergefort.Economy.BonusManager.Instance!.IsReady = false;
+        // The floating bonus stays away: a catch saves a time stamp and its video holds the game clock,
+        // which is not steady play, and its draws would change this seeded run (other seeds reach a state
+        // where the top row fires nothing during the measured frames). The bonus screens have their own
+        // allocation test.
+        var bonus = Mergefort.Economy.BonusManager.Instance!;
+        bonus.StopCoroutine(bonus.handle_appear_bonus_currency);
+        bonus.IsReady = false;
         var bot = new GameBot();
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {

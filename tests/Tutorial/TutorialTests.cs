@@ -127,3 +127,36 @@ public sealed class TutorialTests
         Assert.InRange(hint - touched, 9.0001f, 10.02f);
     }
 }
+
+[Collection("Static game state")]
+public sealed class TutorialHudPressTests
+{
+    [Fact]
+    public void A_press_on_the_buy_button_the_hand_points_at_dismisses_the_hint()
+    {
+        using var host = BoardGame.Boot();
+        var tutorial = TutorialManager.Instance!;
+        var hud = UIGameManager.Instance!;
+        tutorial.ExecuteTutorial(TutorialEnums.TutorialId.HowToTouchBox);
+        Assert.True(host.RunUntil(() => tutorial.IsHandShown, 3f));
+        Assert.True(Vector3.Distance(hud.GetPositionTouchBox(), tutorial._TransformHand!.position) < 0.01f);
+        host.RunSeconds(0.5f);
+        PlayerData.Coins = 1e6;
+        host.Click(hud.transform_box!.gameObject);
+        host.RunFrames(2);
+        Assert.False(tutorial.IsHandShown);
+        Assert.Equal(1, hud.PurchaseCount);
+    }
+
+    [Fact]
+    public void A_press_on_any_hud_button_puts_the_idle_hint_off()
+    {
+        using var host = BoardGame.Boot();
+        var tutorial = TutorialManager.Instance!;
+        host.RunSeconds(0.2f);
+        tutorial._TimeRecall = 7;
+        host.Click(UIGameManager.Instance!.transform_shop_button!.gameObject);
+        Assert.Equal(0, tutorial._TimeRecall);
+        Assert.True(tutorial.IsTapAnyWhere);
+    }
+}

@@ -66,17 +66,15 @@ public sealed class TouchDragManager : Behaviour
 
     protected override void Update()
     {
+        // Every touch counts for the tutorial, also one that starts on the HUD or on an open panel.
+        if (Input.PressBegan) TutorialManagerExtension.PostTapAnyWhere(this);
         if (!isAcceptTouch || gridNodeManager == null) return;
         var game = Managers.Get<GameManager>();
         if (game == null) return;
         bool down = Input.GetMouseButtonDown(0);
         if (!game._IsReady || !game._IsTouchReady)
         {
-            if (down)
-            {
-                TutorialManagerExtension.PostTapAnyWhere(this);
-                game.ReportRefusedPress();
-            }
+            if (down) game.ReportRefusedPress();
             CancelGesture(game);
             return;
         }
@@ -117,10 +115,9 @@ public sealed class TouchDragManager : Behaviour
 
     private void BeginTouch()
     {
-        TutorialManagerExtension.PostTapAnyWhere(this);
         LogGame.Log(StartLine);
         beginTouchPosition = PointerWorld();
-        var bonus = Economy.BonusManager.Instance;
+        var bonus = Managers.Get<Economy.BonusManager>();
         if (bonus != null && bonus.PostPositionBonusCoins(beginTouchPosition)) return;
         var (x, y) = gridNodeManager!.GetIndexByPosition(beginTouchPosition.X, beginTouchPosition.Y);
         nodeComponentStart = gridNodeManager.GetNodeInGrid(x, y);

@@ -226,7 +226,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
     /// <summary>The published profit per second (at least one coin) times the quantity, up-normalised.</summary>
     public static void CashAmount(int quantity, out double value, out int unit)
     {
-        var earning = EarningManager.Instance;
+        var earning = Managers.Get<EarningManager>();
         value = earning?._RealProfitPerSec ?? 0;
         unit = earning?._RealProfitUnit ?? 0;
         if (unit == 0 && value < 1) value = 1;
@@ -273,7 +273,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
     public void EnableHud()
     {
         RefreshLanguage();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         IsEnable = true;
         transform_hub_reward?.gameObject.SetActive(true);
         if (transform_rays != null)
@@ -285,7 +285,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
 
     public void DisableHud()
     {
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         var app = ApplicationManager.Instance;
         if (app != null)
         {
@@ -345,7 +345,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
 
     public void OnGetCashCurrency(int quantity)
     {
-        if (EarningManager.Instance == null) return;
+        if (Managers.Get<EarningManager>() == null) return;
         CashAmount(quantity, out double amount, out int unit);
         var at = transform_bonus_coins != null ? transform_bonus_coins.position : Vector3.Zero;
         FxAnimationUtils.FxEarnCoin(amount, unit, at);
@@ -353,9 +353,9 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
 
     public void OnGetDiamondCurrency(int quantity)
     {
-        if (Singleton<Board.GameActionManager>.Instance != null)
+        if (Managers.Get<Board.GameActionManager>() != null)
         {
-            var hud = Singleton<UIGameManager>.Instance;
+            var hud = Managers.Get<UIGameManager>();
             FxAnimationUtils.InstanceFxDiamonds(Vector.Vector3Zero, hud != null ? hud.GetPositionHubDiamonds() : Vector.Vector3Zero, quantity);
             return;
         }

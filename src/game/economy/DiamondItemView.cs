@@ -85,9 +85,9 @@ public sealed class DiamondItemView : Behaviour
     public void OnWatchAdsCompleted()
     {
         int value = _Offer.Value;
-        if (Singleton<GameActionManager>.Instance != null)
+        if (Managers.Get<GameActionManager>() != null)
         {
-            var hud = Singleton<UIGameManager>.Instance;
+            var hud = Managers.Get<UIGameManager>();
             FxAnimationUtils.InstanceFxDiamonds(Vector.Vector3Zero, hud != null ? hud.GetPositionHubDiamonds() : Vector.Vector3Zero, value);
         }
         else
@@ -99,6 +99,6 @@ public sealed class DiamondItemView : Behaviour
         PlayerData._LastTimeWatchAdsForFreeDiamonds = Helper.GetUtcTimeString();
         PlayerData.SaveLastTimeWatchAdsForFreeDiamonds();
         TakenCount++;
-        DiamondManager.Instance?.RefreshTime();
+        Managers.Get<DiamondManager>()?.RefreshTime();
     }
 }

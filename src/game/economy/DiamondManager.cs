@@ -49,7 +49,7 @@ public sealed class DiamondManager : Singleton<DiamondManager>, IDialog
     /// <summary>The way the HUD's diamond counter opens the panel; at once when the HUD is locked (a lesson runs).</summary>
     private void OpenFromCommandLine()
     {
-        Singleton<UIGameManager>.Instance?.OpenDiamondsShop();
+        Managers.Get<UIGameManager>()?.OpenDiamondsShop();
         if (!IsEnable) EnableHud();
     }
 
@@ -106,7 +106,7 @@ public sealed class DiamondManager : Singleton<DiamondManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiDiamondManager?.EnableHud();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         RefreshTime();
         IsEnable = true;
     }
@@ -115,7 +115,7 @@ public sealed class DiamondManager : Singleton<DiamondManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiDiamondManager?.DisableHud();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         IsEnable = false;
     }
 

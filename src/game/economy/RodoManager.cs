@@ -49,7 +49,7 @@ public sealed class RodoManager : Singleton<RodoManager>, IDialog
 
     private void OpenFromCommandLine()
     {
-        Singleton<UIGameManager>.Instance?.OpenTradeRodo();
+        Managers.Get<UIGameManager>()?.OpenTradeRodo();
         if (!IsEnable) EnableHud();
     }
 
@@ -57,7 +57,7 @@ public sealed class RodoManager : Singleton<RodoManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiRodoManager?.EnableHud();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         IsEnable = true;
         MinValue();
     }
@@ -71,7 +71,7 @@ public sealed class RodoManager : Singleton<RodoManager>, IDialog
             app.IsDialogEnable = false;
         }
         _UiRodoManager?.Close();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         IsEnable = false;
     }
 

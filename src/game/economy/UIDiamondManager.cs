@@ -67,7 +67,7 @@ public sealed class UIDiamondManager : Behaviour
     public void InteractClose()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var manager = DiamondManager.Instance;
+        var manager = Managers.Get<DiamondManager>();
         if (manager != null) manager.DisableHud();
         else DisableHud();
     }

@@ -70,7 +70,7 @@ public sealed class UIRodoManager : Behaviour
     /// <summary>The panel's close button: the exchange dialog closes (with the tap of <see cref="Close"/>).</summary>
     public void InteractClose()
     {
-        var manager = RodoManager.Instance;
+        var manager = Managers.Get<RodoManager>();
         if (manager != null) manager.DisableHud();
         else Close();
     }
@@ -88,7 +88,7 @@ public sealed class UIRodoManager : Behaviour
     private void Press(Action<RodoManager> action)
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
-        var manager = RodoManager.Instance;
+        var manager = Managers.Get<RodoManager>();
         if (manager != null) action(manager);
     }
 }

@@ -208,8 +208,26 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         SetHandPress(hud != null ? hud.GetPositionSpeedUpButton() : Vector3.Zero);
         IsTapAnyWhere = false;
         yield return _Tapped;
-        // The speed-up dialog comes with the boosts; until it opens there is no price to point at.
-        yield return Wait01;
+        if (!SpeedUpManager.IsEnabled)
+        {
+            yield return Wait01;
+            if (!SpeedUpManager.IsEnabled)
+            {
+                DisableHand();
+                yield break;
+            }
+        }
+        // The first grant is on the house: a player short of the price gets it.
+        if (PlayerData.Diamonds < GameConfig._DiamondBuySpeedUp)
+        {
+            PlayerData.Diamonds += GameConfig._DiamondBuySpeedUp;
+            PlayerData.SaveDiamonds();
+            this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
+        }
+        var speedUp = Singleton<SpeedUpManager>.Instance;
+        SetHandPress(speedUp != null ? speedUp.GetPositionSpeedUpWithDiamonds() : Vector3.Zero);
+        IsTapAnyWhere = false;
+        yield return _Tapped;
         DisableHand();
     }
 

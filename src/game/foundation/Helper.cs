@@ -184,18 +184,6 @@ public static class Helper
         return s.ToString();
     }
 
-    /// <summary>The mm:ss text of <see cref="ConvertToTime(int)"/> written into a buffer; returns its length (0 when it does not fit).</summary>
-    public static int ConvertToTime(int time, Span<char> destination)
-    {
-        if (time < 0) time = 0;
-        int minutes = time / 60, seconds = time - minutes * 60;
-        if (!minutes.TryFormat(destination, out int n, "00", CultureInfo.InvariantCulture) || destination.Length < n + 3) return 0;
-        destination[n++] = ':';
-        destination[n++] = (char)('0' + seconds / 10);
-        destination[n++] = (char)('0' + seconds % 10);
-        return n;
-    }
-
     private static StringFast AppendPart(StringFast s, double part)
     {
         if (part < 10) s.Append('0');
@@ -222,6 +210,68 @@ public static class Helper
     {
         if (lastTime.Year < newTime.Year) return true;
         return lastTime.DayOfYear < newTime.DayOfYear;
+    }
+
+    /// <summary>How a clock reading stands against the day a daily period was last opened.</summary>
+    public enum DayCheck
+    {
+        /// <summary>The same day, or a clock set back by less than two days: nothing opens.</summary>
+        SameDay,
+
+        /// <summary>A later calendar day: a new period opens.</summary>
+        NewDay,
+
+        /// <summary>A clock set back by two days or more: the stored day cannot be trusted and is moved to today, without opening a period.</summary>
+        ClockBack,
+    }
+
+    /// <summary>
+    /// Judges a daily period by calendar dates. A later date opens a new day. A clock set back keeps the
+    /// stored day as it is, so returning to that day cannot open it a second time; only a clock that
+    /// reads two or more days before the stored day is taken as changed for good, and the period then
+    /// counts from today, so the next day still opens one.
+    /// </summary>
+    public static DayCheck CheckDay(DateTime last, DateTime now)
+    {
+        double days = (now.Date - last.Date).TotalDays;
+        if (days >= 1) return DayCheck.NewDay;
+        return days > -2 ? DayCheck.SameDay : DayCheck.ClockBack;
+    }
+
+    /// <summary>
+    /// <see cref="ConvertToTime(double)"/> written into <paramref name="destination"/> (at least 12 characters)
+    /// without making a string; returns the number of characters written.
+    /// </summary>
+    public static int ConvertToTime(double time, Span<char> destination)
+    {
+        if (!(time > 0)) time = 0;
+        time = Math.Round(time, MidpointRounding.ToEven);
+        long total = (long)Math.Min(time, 359_999_999d);
+        long hours = total / 3600, minutes = total / 60 % 60, seconds = total % 60;
+        int n = TwoDigits(hours, destination);
+        destination[n++] = ':';
+        n += TwoDigits(minutes, destination[n..]);
+        destination[n++] = ':';
+        n += TwoDigits(seconds, destination[n..]);
+        return n;
+    }
+
+    /// <summary><see cref="ConvertToTime(int)"/> written into <paramref name="destination"/>; returns the number of characters written.</summary>
+    public static int ConvertToTime(int time, Span<char> destination)
+    {
+        if (time < 0) time = 0;
+        int n = TwoDigits(time / 60, destination);
+        destination[n++] = ':';
+        n += TwoDigits(time % 60, destination[n..]);
+        return n;
+    }
+
+    private static int TwoDigits(long value, Span<char> destination)
+    {
+        int n = 0;
+        if (value < 10) destination[n++] = '0';
+        value.TryFormat(destination[n..], out int written, default, CultureInfo.InvariantCulture);
+        return n + written;
     }
 
     /// <summary>Reads a stored stamp in its full or its date-only form.</summary>

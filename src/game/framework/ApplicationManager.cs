@@ -74,8 +74,10 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         InitConfig();
         LoadLevelParameter();
         LogGame.Log("#Tobrek _ ApplicationManager Start To Clean");
-        isNewDay = Helper.IsNewDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime());
-        PlayerData.SaveLastTimeOpenApp();
+        // A clock set back keeps the day of the last start, so the way back to it opens no second day.
+        var day = Helper.CheckDay(PlayerData.getLastTimeOpenApp(), Helper.GetLocalTime());
+        isNewDay = day == Helper.DayCheck.NewDay;
+        if (day != Helper.DayCheck.SameDay || PlayerData.getLastTimeOpenApp() <= Helper.GetLocalTime()) PlayerData.SaveLastTimeOpenApp();
     }
 
     protected override void Start() => StartCoroutine(Enumerator_CleanUp());
@@ -116,11 +118,13 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             PlayerData.SaveLastTimeOnline();
             PlayerData.SaveCoins();
             LogGame.Log("PauseGame + save time");
+            LocalNotification.EnableRetentionNotification();
             Time.timeScale = 0f;
         }
         else
         {
             Time.timeScale = 1f;
+            LocalNotification.DisableRetentionNotification();
         }
     }
 
@@ -226,6 +230,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         var message = Singleton<MessageManager>.InstanceAwake();
         if (message == null || message._IsCheckEnableRate) return;
         message._IsCheckEnableRate = true;
+        message.CheckShowRate();
     }
 
     /// <summary>Opens the game's page in the system browser.</summary>

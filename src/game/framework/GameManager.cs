@@ -71,6 +71,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         InitConfig();
         InitParameters();
+        StartCoroutine(Enumerator_LoadRevenueOffline());
         LoadBackgroundMusic();
         RegisterAction();
         if (!TutorialManagerExtension.IsTutorialCompleted(this, TutorialEnums.TutorialId.HowToPlayGame))
@@ -104,6 +105,24 @@ public sealed class GameManager : Singleton<GameManager>
         }
         tag_enemy = TagEnums.GetKey(TagEnums.TagId.Enemy);
         Is_game_over_loading = false;
+    }
+
+    /// <summary>
+    /// The offline revenue, from the profit rate the board earns: computed one frame later, when every
+    /// component of the scene (the board's cells among them) has started.
+    /// </summary>
+    private System.Collections.IEnumerator Enumerator_LoadRevenueOffline()
+    {
+        yield return null;
+        LoadRevenueOffline();
+    }
+
+    public void LoadRevenueOffline()
+    {
+        var offline = Singleton<OfflineManager>.InstanceAwake();
+        var earning = Singleton<EarningManager>.InstanceAwake();
+        if (offline == null || earning == null) return;
+        offline.EnableOfflineProfit(earning._RealProfitPerSec, earning._RealProfitUnit);
     }
 
     private void LoadBackgroundMusic() => SoundManagerExtension.PlayAudioMusic(this, AudioEnums.MusicId.Background, IsLoop: true, IsReset: true);

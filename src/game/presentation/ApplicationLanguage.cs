@@ -118,6 +118,9 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_notification = "";
     public static string Text_label_later = "";
     public static string Text_label_let_spin = "";
+    public static string Text_label_daily_free_spin = "";
+    public static string Text_label_ok = "";
+    public static string Text_label_spin_for_diamonds = "";
     public static string Text_description_you_are_claimed = "";
     public static string Text_description_we_are_collected = "";
     public static string Text_descriptuon_profit_speed_x = "";

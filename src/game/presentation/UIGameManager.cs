@@ -210,11 +210,12 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (txtBestWave != null) txtBestWave.text = PlayerData.HighLevelRound.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The mission marks follow the missions; until the missions exist no mission is ever completed.</summary>
+    /// <summary>The mission marks show while a quest waits to be claimed.</summary>
     public void OnMissionCompleted()
     {
-        SetShownObject(_FxMissionAura, false);
-        SetShownObject(icon_new_mission, false);
+        bool completed = MissionManager.Instance?.IsHaveMissionCompleted() ?? false;
+        SetShownObject(_FxMissionAura, completed);
+        SetShownObject(icon_new_mission, completed);
     }
 
     public void SetStateNoticeShop(bool state) => SetShown(transform_notice_shop, state);
@@ -399,29 +400,52 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void OpenShop() => Control();
 
-    public void OpenKittyShop() => Control();
+    public void OpenKittyShop()
+    {
+        if (!Control()) return;
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+    }
 
-    public void OpenUpgradeShop() => Control();
+    public void OpenUpgradeShop()
+    {
+        if (!Control()) return;
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+    }
 
-    public void OpenSpeedUp() => Control();
+    public void OpenSpeedUp()
+    {
+        if (!Control()) return;
+        Singleton<SpeedUpManager>.Instance?.EnableHud();
+        TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+    }
 
     public void OpenTradeRodo()
     {
-        if (Control()) RodoManager.Instance?.EnableHud();
+        if (Control()) Managers.Get<RodoManager>()?.EnableHud();
     }
 
     public void OpenDiamondsShop()
     {
-        if (Control()) DiamondManager.Instance?.EnableHud();
+        if (Control()) Managers.Get<DiamondManager>()?.EnableHud();
     }
 
-    public void OpenWheelLucky() => Control(GameConfig.UnlockLuckyWheelLevel);
+    public void OpenWheelLucky()
+    {
+        if (Control(GameConfig.UnlockLuckyWheelLevel)) WheelLuckyManager.Instance?.EnableWheelLuckyManager();
+    }
 
     public void OpenSettings() => Control();
 
-    public void OpenMission() => Control(GameConfig.UnlockMissionLevel);
+    public void OpenMission()
+    {
+        if (Control(GameConfig.UnlockMissionLevel)) UIMissionManager.Instance?.EnableHud();
+    }
 
-    public void InteractMoreCash() => Control();
+    public void InteractMoreCash()
+    {
+        if (!Control()) return;
+        Singleton<MoreCashManager>.Instance?.EnableHud();
+    }
 
     public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
 

@@ -27,6 +27,7 @@ public static class BoardScene
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
         if (EconomyArt.Atlas.TryGet(name, out s)) return s;
+        if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
 
@@ -68,8 +69,11 @@ public static class BoardScene
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
         var hud = HudBuilder.Build();
+        BoostBuilder.Build(hud);
+        OfflineBuilder.Build();
         PopupBuilder.Build();
         EconomyBuilder.Build(hud);
+        EngagementScene.Build();
         TutorialBuilder.Build();
     }
 

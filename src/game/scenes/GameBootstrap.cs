@@ -32,5 +32,7 @@ public static class GameBootstrap
         _ = BoardArt.Atlas;
         _ = HudArt.Atlas;
         _ = BoardSounds.All;
+        _ = EngageArt.Atlas;
+        _ = EngageSounds.All;
     }
 }

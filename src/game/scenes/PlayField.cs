@@ -150,6 +150,9 @@ public static class PlayField
         var view = canvasGo.AddComponent<UIMessageManager>();
         view._TransformMessageHud = panel;
         view._MessageText = text;
-        new GameObject("Message Manager").AddComponent<MessageManager>()._UiMessageManager = view;
+        MessageBuilder.AddPanels(canvasGo.transform, view);
+        var manager = new GameObject("Message Manager").AddComponent<MessageManager>();
+        manager._UiMessageManager = view;
+        view._MessageManager = manager;
     }
 }

@@ -36,6 +36,12 @@ public sealed class SponsorBreakView : Behaviour, IVideoPresenter
     {
         VideoPresenter.Current = this;
         transform_root?.SetActive(false);
+        // A sample break without a reward, to look at the screen.
+        ScreenOpener.Register("video", () =>
+        {
+            var settings = Singleton<AdsManager>.Instance?.Settings;
+            Present(settings?.PrimaryName ?? "Sponsor", settings?.Primary.Duration ?? 5f, static _ => { });
+        });
     }
 
     protected override void OnDestroy()

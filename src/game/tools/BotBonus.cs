@@ -23,7 +23,7 @@ public sealed class BotBonus
     public bool Act(GameBot bot, GameManager game)
     {
         if (IsBreakShowing()) return true;
-        var bonus = BonusManager.Instance;
+        var bonus = Managers.Get<BonusManager>();
         if (bonus == null) return false;
         if (bonus.IsEnable)
         {

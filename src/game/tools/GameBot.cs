@@ -38,6 +38,7 @@ public sealed class GameBot
     private int _count, _index;
     private float _wait;
     private float _nextMinute = 60f;
+    private readonly BotEngage _engage = new();
 
     /// <summary>Where the pointer is for the coming frame, world units.</summary>
     public Vector3 PointerWorld { get; private set; }
@@ -97,6 +98,8 @@ public sealed class GameBot
         var hud = UIGameManager.Instance;
         if (game == null || grid == null || hud == null || grid.gridNode == null || Camera.main == null) return false;
 
+        if (BotEngage.AnswerRate(this)) return true;
+
         // The popups first: their plain reward.
         var levelUp = LevelPlayerManager.Instance;
         if (levelUp != null && levelUp.IsEnabled && levelUp.transform_button_close != null)
@@ -114,6 +117,8 @@ public sealed class GameBot
             Tap(new Vector3(0, 2f, 0), MessageTapPause);
             return true;
         }
+
+        if (_engage.Decide(this, hud)) return true;
 
         if (!game._IsReady || !game._IsTouchReady || game.Is_game_over_loading) return false;
         var table = grid.getItemNode();
@@ -235,6 +240,9 @@ public sealed class GameBot
         _wait = pauseAfter;
         Taps++;
     }
+
+    /// <summary>Presses the middle of an interface element, then pauses as after any action.</summary>
+    internal bool PressUi(Transform ui) => TapUi(ui, ActionPause);
 
     internal bool TapUi(Transform ui, float pauseAfter)
     {

@@ -50,6 +50,12 @@ public static class GameSummary
         w.WriteNumber("merges", GameManager.GetMergeManager()?.MergeCount ?? 0);
         w.WriteNumber("purchases", UIGameManager.Instance?.PurchaseCount ?? 0);
         w.WriteNumber("lostWaves", GameManager.Instance?.EndGameCount ?? 0);
+        w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
+        w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
+        w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);
+        w.WriteNumber("speedUpSeconds", Singleton<Economy.SpeedUpManager>.Instance?.SecondsRun ?? 0);
+        w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
+        w.WriteNumber("videosWatched", Singleton<Services.AdsManager>.Instance?.VideosWatched ?? 0);
         w.WriteNumber("bonusesCollected", Economy.BonusManager.Instance?.CollectedCount ?? 0);
         w.WriteNumber("freeDiamondOffers", Economy.DiamondItemView.TakenCount);
         w.WriteNumber("rodoExchanges", Economy.RodoManager.Instance?.ExchangeCount ?? 0);

@@ -20,6 +20,9 @@ public static class Input
 
     public static int touchCount => _held && !Ui.Captured ? 1 : 0;
 
+    /// <summary>A press began this frame, wherever it landed (on the interface or in the world).</summary>
+    public static bool PressBegan => _down;
+
     /// <summary>True while the current press belongs to the interface.</summary>
     public static bool IsPointerOverUI => Ui.Captured;
 
