@@ -60,9 +60,8 @@ public sealed class GameBotTests
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
         // The floating bonus stays away: a catch saves a time stamp and its video holds the game clock,
-        // which is not steady play, and its draws would change this seeded run (other seeds reach a state
-        // where the top row fires nothing during the measured frames). The bonus screens have their own
-        // allocation test.
+        // which is not steady play, and its draws would change this seeded run, whose working sizes the
+        // warm-up is known to reach (the bonus screens have their own allocation test).
         var bonus = Mergefort.Economy.BonusManager.Instance!;
         bonus.StopCoroutine(bonus.handle_appear_bonus_currency);
         bonus.IsReady = false;
@@ -73,15 +72,19 @@ public sealed class GameBotTests
             host.Step();
         }
         double coins = PlayerData.Coins * Math.Pow(1000, PlayerData.CoinUnit);
+        // The top row fires in volleys (all at the same rate), so the bullets in flight are counted at their
+        // most during the frames rather than at the last one, which may fall between two volleys.
+        int mostBullets = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 900; i++)
         {
             bot.Drive(host);
             host.Step();
+            mostBullets = Math.Max(mostBullets, BulletsManager.Instance!.size_bullets);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(PlayerData.Coins * Math.Pow(1000, PlayerData.CoinUnit) > coins, $"{coins} then {PlayerData.Coins} unit {PlayerData.CoinUnit}"); // the earning rows paid meanwhile
-        Assert.True(BulletsManager.Instance!.size_bullets > 20, $"{BulletsManager.Instance.size_bullets} bullets"); // the top row fires meanwhile
+        Assert.True(mostBullets > 20, $"{mostBullets} bullets at most"); // the top row fires meanwhile
         Assert.Equal(15, BoardGame.Levels().Count(l => l == 30));
         Assert.Equal(0, allocated);
     }
