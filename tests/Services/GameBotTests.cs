@@ -59,13 +59,12 @@ public sealed class GameBotTests
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
-        // The floating bonus stays away: a catch saves a time stamp and its video holds the game clock,
-        // which is not steady play, and its draws would change this seeded run, whose working sizes the
-        // warm-up is known to reach (the bonus screens have their own allocation test).
-        var bonus = Mergefort.Economy.BonusManager.Instance!;
-        bonus.StopCoroutine(bonus.handle_appear_bonus_currency);
-        bonus.IsReady = false;
-        var bot = new GameBot();
+        // Without the boosts: they change the game speed (and so the bullets in flight at a given frame)
+        // and open screens; their own steady frames are measured with the boosts' tests. The floating bonus
+        // drifts but is not caught: a catch saves a time stamp and its video holds the game clock, which is
+        // not steady play (the bonus screens have their own allocation test).
+        Mergefort.Economy.BonusManager.Instance!.IsReady = false;
+        var bot = new GameBot { UseBoosts = false };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);

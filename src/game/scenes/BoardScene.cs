@@ -75,6 +75,7 @@ public static class BoardScene
         EconomyBuilder.Build(hud);
         EngagementScene.Build();
         TutorialBuilder.Build();
+        Scenes.UILeaderboardLayout.Build(hud.transform);
     }
 
     public static void AddPools(PoolRegister register)

@@ -9,7 +9,8 @@ namespace Mergefort.Tools;
 /// <summary>
 /// One JSON object describing where a run ended: game time, waves, player level and experience, the
 /// best item level, the coins (as the HUD shows them and as a big number), diamonds, the 15 cells of
-/// the board, the merges and purchases of the run and the error lines of the log.
+/// the board, the merges and purchases of the run, the leaderboard (rank and rows after the last load,
+/// when a server is set) and the error lines of the log.
 /// </summary>
 public static class GameSummary
 {
@@ -53,13 +54,20 @@ public static class GameSummary
         w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
         w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
         w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);
-        w.WriteNumber("speedUpSeconds", Singleton<Economy.SpeedUpManager>.Instance?.SecondsRun ?? 0);
+        w.WriteNumber("speedUpSeconds", Managers.Get<Economy.SpeedUpManager>()?.SecondsRun ?? 0);
         w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
-        w.WriteNumber("videosWatched", Singleton<Services.AdsManager>.Instance?.VideosWatched ?? 0);
-        w.WriteNumber("bonusesCollected", Economy.BonusManager.Instance?.CollectedCount ?? 0);
+        w.WriteNumber("videosWatched", Managers.Get<Services.AdsManager>()?.VideosWatched ?? 0);
+        w.WriteNumber("bonusesCollected", Managers.Get<Economy.BonusManager>()?.CollectedCount ?? 0);
         w.WriteNumber("freeDiamondOffers", Economy.DiamondItemView.TakenCount);
-        w.WriteNumber("rodoExchanges", Economy.RodoManager.Instance?.ExchangeCount ?? 0);
+        w.WriteNumber("rodoExchanges", Managers.Get<Economy.RodoManager>()?.ExchangeCount ?? 0);
         w.WriteString("rodo", app != null ? app.AppendFromUnit(PlayerData.Rodo, PlayerData.RodoUnit) : "");
+        if (OnlineSettings.HasServer)
+        {
+            w.WriteNumber("leaderboardRank", LeaderboardService.LastRank);
+            w.WriteNumber("leaderboardEntries", Math.Max(0, LeaderboardService.LastEntries));
+            w.WriteBoolean("leaderboardSignedIn", LeaderboardService.IsAuthenticated);
+            w.WriteNumber("leaderboardReports", LeaderboardService.ReportsSent);
+        }
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         w.WriteEndArray();
