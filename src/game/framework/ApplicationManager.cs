@@ -140,6 +140,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     {
         if (paused)
         {
+            FxAnimationUtils.CreditFlightsInAir();
             PlayerData.SaveLastTimeOnline();
             PlayerData.SaveCoins();
             PlayerData.SaveBalance();
@@ -169,6 +170,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
 
     private static void SaveOnEnd()
     {
+        FxAnimationUtils.CreditFlightsInAir();
         PlayerData.SaveLastTimeOnline();
         PlayerData.SaveCoins();
         PlayerData.SaveBalance();

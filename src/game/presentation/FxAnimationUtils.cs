@@ -98,6 +98,7 @@ public static class FxAnimationUtils
             f.Kind = FlightKind.CreditCoins;
             f.Share = share;
             f.ShareUnit = shareUnit;
+            InAir.Add(f);
             last = f;
         }
         if (last != null) last.Last = true;
@@ -130,6 +131,7 @@ public static class FxAnimationUtils
             if (f == null) continue;
             f.Kind = FlightKind.CreditDiamonds;
             f.Diamonds = share;
+            InAir.Add(f);
             last = f;
         }
         if (last != null) last.Last = true;
@@ -203,7 +205,50 @@ public static class FxAnimationUtils
     // The state of one flying icon, reused so that a flight allocates nothing once a few have flown.
     private static readonly Stack<Flight> FreeFlights = new();
 
-    static FxAnimationUtils() => StaticState.Register(static () => FreeFlights.Clear());
+    // The crediting icons in the air: what they carry is the player's even if the game stops first.
+    private static readonly List<Flight> InAir = new(64);
+
+    static FxAnimationUtils() => StaticState.Register(static () =>
+    {
+        FreeFlights.Clear();
+        InAir.Clear();
+    });
+
+    /// <summary>
+    /// Credits and saves at once what the coin and diamond icons still in the air carry (a welcome back
+    /// of twelve hours lands over a second): called when the game pauses or quits. The icons fly on and
+    /// land as pictures only.
+    /// </summary>
+    public static void CreditFlightsInAir()
+    {
+        if (InAir.Count == 0) return;
+        bool coins = false, diamonds = false;
+        foreach (var f in InAir)
+        {
+            if (f.Kind == FlightKind.CreditCoins)
+            {
+                Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, f.Share, f.ShareUnit);
+                coins = true;
+            }
+            else if (f.Kind == FlightKind.CreditDiamonds)
+            {
+                PlayerData.Diamonds += f.Diamonds;
+                diamonds = true;
+            }
+            f.Kind = FlightKind.Display;
+        }
+        InAir.Clear();
+        if (coins)
+        {
+            PlayerData.SaveCoins();
+            ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUICoins, null);
+        }
+        if (diamonds)
+        {
+            PlayerData.SaveDiamonds();
+            ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUIDiamonds, null);
+        }
+    }
 
     private sealed class Flight
     {
@@ -231,6 +276,8 @@ public static class FxAnimationUtils
             Icon = null;
             OnCompleted = null;
             Last = false;
+            if (kind != FlightKind.Display) InAir.Remove(this);
+            Kind = FlightKind.Display;
             FreeFlights.Push(this);
             if (icon == null) return;
             var at = icon.position;
