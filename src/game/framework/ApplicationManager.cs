@@ -71,6 +71,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         base.Awake();
         if (IsDestroyed) return;
         LogGame.Log("ApplicationManager Awake");
+        DisplaySettings.Load();
         InitConfig();
         LoadLevelParameter();
         LogGame.Log("#Tobrek _ ApplicationManager Start To Clean");
@@ -257,7 +258,10 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// </summary>
     public int AppendFromUnit(double value, int unit, Span<char> destination)
     {
-        int n = Math.Max(0, FormatMantissa(value, destination));
+        int n = NotationText.TryWrite(value, unit, DisplaySettings.Notation, NumberFormatInfo.InvariantInfo, destination);
+        if (n >= 0) return n;
+        if (DisplaySettings.Notation != NumberNotation.Letters) return WriteWhole(value, unit, destination);
+        n = Math.Max(0, FormatMantissa(value, destination));
         if (unit > 0)
         {
             var suffix = _Unit.GetExtensionWithIndex(unit - 1).AsSpan();
@@ -266,6 +270,22 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             n += k;
         }
         return n;
+    }
+
+    /// <summary>An amount below a million written whole, without a suffix (scientific and engineering).</summary>
+    private static int WriteWhole(double value, int unit, Span<char> destination)
+    {
+        return Math.Max(0, FormatMantissa(unit > 0 ? value * Math.Pow(1000, unit) : value, destination));
+    }
+
+    /// <summary>
+    /// Forgets the cached coin and Rodo texts, so the next request writes them again (after a change of
+    /// notation, when the same amount has another text).
+    /// </summary>
+    public void ForgetNumberTexts()
+    {
+        _CoinsUnit = int.MinValue;
+        _RodoUnit = int.MinValue;
     }
 
     /// <summary>
@@ -279,8 +299,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public string AppendFromUnit(double value, int unit)
     {
         _StringFast.Clear();
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         return _StringFast.ToString();
     }
 
@@ -290,8 +309,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public string AppendFromUnit(int value, int unit)
     {
         _StringFast.Clear();
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         return _StringFast.ToString();
     }
 
@@ -300,8 +318,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     {
         _StringFast.Clear();
         _StringFast.Append("$ ");
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         return _StringFast.ToString();
     }
 
@@ -309,8 +326,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public string AppendFromCashUnit(double value, int unit, int decimal_number)
     {
         _StringFast.Clear();
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         _StringFast.Append(" $/sec");
         return _StringFast.ToString();
     }
@@ -368,6 +384,25 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         }
     }
 
+    // The amount in the chosen notation: letters are the whole mantissa and the unit's suffix.
+    private void AppendAmount(double value, int unit)
+    {
+        Span<char> buf = stackalloc char[64];
+        int n = NotationText.TryWrite(value, unit, DisplaySettings.Notation, NumberFormatInfo.InvariantInfo, buf);
+        if (n >= 0)
+        {
+            _StringFast.Append(buf[..n]);
+            return;
+        }
+        if (DisplaySettings.Notation != NumberNotation.Letters)
+        {
+            AppendMantissa(unit > 0 ? value * Math.Pow(1000, unit) : value);
+            return;
+        }
+        AppendMantissa(value);
+        AppendSuffix(unit);
+    }
+
     // Whole number, halves away from zero, thousands grouped with ",", "-" for negatives.
     private void AppendMantissa(double value)
     {
@@ -383,13 +418,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         double r = Math.Round(value, MidpointRounding.AwayFromZero);
         if (r == 0) r = 0; // no "-0"
         return r.TryFormat(destination, out int n, "#,##0", CultureInfo.InvariantCulture) ? n : -1;
-    }
-
-    private void AppendMantissa(int value)
-    {
-        Span<char> buf = stackalloc char[16];
-        value.TryFormat(buf, out int n, "#,##0", CultureInfo.InvariantCulture);
-        _StringFast.Append(buf[..n]);
     }
 
     private void AppendSuffix(int unit)

@@ -160,6 +160,16 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         _TextCoins.SetText(_CoinsChars.AsSpan(0, n + 2));
     }
 
+    /// <summary>Writes every amount the HUD shows again (after a change of notation).</summary>
+    public void RefreshNumberTexts()
+    {
+        UpdateTextCoins(false);
+        UpdateTextDiamonds(false);
+        UpdateTextRodo(false);
+        UpdateTextProfitPerSec();
+        UpdatePriceBuy();
+    }
+
     public void UpdateTextDiamonds(bool IsAnimation)
     {
         var app = ApplicationManager.InstanceAwake();
