@@ -16,10 +16,7 @@ internal static class BoostGame
         store ??= new MemoryPreferenceStore();
         BoardGame.MarkTutorialDone(store);
         if (!store.TryGet(PlayerData.KeyLevel, out _)) store.Set(PlayerData.KeyLevel, PrefValue.Of(level));
-        var host = new HeadlessHost(new HeadlessOptions { Store = store, Clock = clock ?? new ManualClock(Start), Install = GameBootstrap.Install, FirstScene = BoardGame.PlayScene });
-        LogGame.ConsoleEnabled = false;
-        if (log != null) LogGame.Written += (_, line) => log.Add(line);
-        host.Boot();
+        var host = Hosts.Game(BoardGame.PlayScene, store, clock: clock ?? new ManualClock(Start), log: log);
         host.RunFrames(3);
         if (quiet) BoardGame.Quiet();
         SetVideos(videos);

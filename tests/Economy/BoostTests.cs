@@ -50,6 +50,9 @@ public sealed class BoostTests
         Assert.False(badge.activeSelf);
         Assert.Equal(3, speedUp.SecondsRun);
         Assert.Equal(0, PlayerPrefs.GetInt(PlayerData.KeyTotalTimeSpeedUp));
+        host.RunSeconds(0.7f); // the music channel cross-fades
+        var music = host.Recording!.Played().Where(p => p.Clip is "Background" or "Background_SpeedUp").Select(p => p.Clip).ToList();
+        Assert.Equal(["Background_SpeedUp", "Background"], music.TakeLast(2));
     }
 
     [Fact]
@@ -65,6 +68,18 @@ public sealed class BoostTests
         Assert.Equal(0.5f, Time.timeScale);
         Assert.InRange(PlayerData.TotalTimeSpeedUp, 297, 299); // the countdown goes on meanwhile, one tick per real second
         LevelPlayerManager.Instance.InteractClose();
+        Assert.Equal(1.5f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Coming_back_from_the_background_keeps_the_speed_up_running_fast()
+    {
+        using var host = BoostGame.Boot();
+        SpeedUpManager.Instance!.AddSpeedUP(300);
+        host.SetPaused(true);
+        Assert.Equal(300, PlayerPrefs.GetInt(PlayerData.KeyTotalTimeSpeedUp));
+        host.SetPaused(false);
+        host.Step();
         Assert.Equal(1.5f, Time.timeScale);
     }
 

@@ -178,7 +178,7 @@ public sealed class AdsManagerTests
     public void Without_an_ad_manager_the_offer_fails_at_once_and_logs_the_error()
     {
         var log = new List<string>();
-        using var host = Mergefort.Fixtures.Hosts.Scene(log: log);
+        using var host = Hosts.Scene(log: log);
         var c = new Counter();
         Assert.False(AdManagerExtension.IsRewardVideoAvailable(null));
         AdManagerExtension.ExecuteRewardAds(null, c.Complete, c.Fail);

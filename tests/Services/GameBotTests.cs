@@ -58,7 +58,9 @@ public sealed class GameBotTests
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
-        var bot = new GameBot();
+        // Without the boosts: they change the game speed (and so the bullets in flight at a given frame)
+        // and open screens; their own steady frames are measured with the boosts' tests.
+        var bot = new GameBot { UseBoosts = false };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);

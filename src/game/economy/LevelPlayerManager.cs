@@ -102,7 +102,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         _RewardTaken = false;
         transform_popup?.SetActive(true);
         this.PlayAudioSound(AudioEnums.SoundId.PopUpAppear);
-        Singleton<SpeedUpManager>.Instance?.IsNeedSlowingGame(true);
+        Managers.Get<SpeedUpManager>()?.IsNeedSlowingGame(true);
         Managers.Get<GameManager>()?.DisableTouch();
         if (text_title != null) text_title.text = ApplicationLanguage.Text_label_level_up;
         if (text_description != null) text_description.text = ApplicationLanguage.Text_description_here_your_reward;
@@ -192,7 +192,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         if (transform_rays != null) Tweens.Kill(transform_rays);
         Managers.Get<GameManager>()?.EnableTouch();
         transform_popup?.SetActive(false);
-        Singleton<SpeedUpManager>.Instance?.IsNeedSlowingGame(false);
+        Managers.Get<SpeedUpManager>()?.IsNeedSlowingGame(false);
         bool wasOpen = IsEnabled;
         IsEnabled = false;
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);

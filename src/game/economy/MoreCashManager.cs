@@ -57,7 +57,7 @@ public sealed class MoreCashManager : Singleton<MoreCashManager>, IDialog
         RefreshMoreCashValue();
         IsUpdate = true;
         transform_hub?.SetActive(false);
-        ScreenOpener.Register("morecash", static () => Singleton<UIGameManager>.Instance?.InteractMoreCash());
+        ScreenOpener.Register("morecash", static () => Managers.Get<UIGameManager>()?.InteractMoreCash());
     }
 
     protected override void Start()
@@ -177,14 +177,14 @@ public sealed class MoreCashManager : Singleton<MoreCashManager>, IDialog
         transform_hub?.SetActive(true);
         IsEnable = true;
         UpdateProcessTime();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         RefreshLanguage();
         RefreshWatchAds();
     }
 
     public void DisableHud()
     {
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         transform_hub?.SetActive(false);
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         IsEnable = false;
@@ -242,7 +242,7 @@ public sealed class MoreCashManager : Singleton<MoreCashManager>, IDialog
         if (Helper.TryParseTime(PlayerData._LastTimeMultiRewardCoins, out var since))
             elapsed = Math.Max(0, (Helper.GetUtcTime() - since).TotalSeconds);
         double left = Math.Max(0, PlayerData.TotalTimeMultiRewardCoins - elapsed);
-        var hud = Singleton<UIGameManager>.Instance;
+        var hud = Managers.Get<UIGameManager>();
         if (left > 0)
         {
             if (handle_multi_reward_coins != null) StopCoroutine(handle_multi_reward_coins);
@@ -254,7 +254,7 @@ public sealed class MoreCashManager : Singleton<MoreCashManager>, IDialog
             PlayerData.TotalTimeMultiRewardCoins = 0;
             PlayerData.SaveTotalTimeMultiRewardCoins();
             hud?.SetStateFxXCoins(false);
-            Singleton<GameActionManager>.Instance?.SetMultiRewardCoins(0);
+            Managers.Get<GameActionManager>()?.SetMultiRewardCoins(0);
         }
     }
 

@@ -78,6 +78,9 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
         Helper.AddValue(ref _RevenueOffline, ref _RevenueUnit, profitPerSec, profitUnit, seconds * OfflineFactor);
         SecondsPaid = seconds;
         var app = ApplicationManager.InstanceAwake();
+        if (app != null)
+            LogGame.Log(string.Format(CultureInfo.InvariantCulture, "[Offline] Away {0:0} s (counted {1:0} s) at {2}: the welcome back offers {3}.",
+                (now - last).TotalSeconds, seconds, app.AppendFromCashUnit(profitPerSec, profitUnit, 0), app.AppendFromCashUnit(_RevenueOffline, _RevenueUnit)));
         var ui = _UiOfflineManager;
         ui?.UpdateTextRevenue(app?.AppendFromCashUnit(_RevenueOffline, _RevenueUnit) ?? "");
         ui?.EnableWatchAds();
@@ -120,7 +123,7 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
     {
         IsEnabled = true;
         _UiOfflineManager?.EnableHud();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
     }
 
     /// <summary>The claim button (and the end of both multiplier options).</summary>
@@ -138,7 +141,7 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
         bool wasOpen = IsEnabled;
         IsEnabled = false;
         _UiOfflineManager?.Close();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         if (wasOpen) UpdateValueEarned();
     }
 
@@ -149,8 +152,8 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
         IsCredited = true;
         var app = ApplicationManager.InstanceAwake();
         if (SecondsPaid > 0) PaidText = app?.AppendFromCashUnit(_RevenueOffline, _RevenueUnit) ?? "";
-        var hud = Singleton<UIGameManager>.Instance;
-        if (Singleton<GameActionManager>.Instance != null && hud != null)
+        var hud = Managers.Get<UIGameManager>();
+        if (Managers.Get<GameActionManager>() != null && hud != null)
         {
             FxAnimationUtils.InstanceFxCoins(Vector.Vector3Zero, hud.GetPositionHubCoins(), _RevenueOffline, _RevenueUnit);
             PlayerData.SaveLastTimeOnline();

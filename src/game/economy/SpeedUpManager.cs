@@ -65,7 +65,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         _CurrentTime = PlayerData.TotalTimeSpeedUp;
         IsReadyToUse = _CurrentTime >= 1;
         IsUpdate = true;
-        ScreenOpener.Register("speedup", static () => Singleton<UIGameManager>.Instance?.OpenSpeedUp());
+        ScreenOpener.Register("speedup", static () => Managers.Get<UIGameManager>()?.OpenSpeedUp());
     }
 
     // The view is given by the scene after the manager woke, so it is set up here.
@@ -75,6 +75,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         _UiSpeedUpManager?.UpdateTimeProcess();
         if (IsReadyToUse) _UiSpeedUpManager?.EnableTimeProcess();
         else _UiSpeedUpManager?.DisableTimeProcess();
+        SetMusic(IsReadyToUse);
         StartCoroutine(Enumerator_CountDown());
     }
 
@@ -127,6 +128,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
                     _UiSpeedUpManager?.DisableTimeProcess();
                     SaveTime();
                     gameSpeed = GAME_SPEED_NORMAL;
+                    SetMusic(false);
                 }
             }
             if (isNeedSlowingGame) gameSpeed = GAME_SPEED_SLOW;
@@ -152,6 +154,17 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         IsReadyToUse = true;
         gameSpeed = isNeedSlowingGame ? GAME_SPEED_SLOW : GAME_SPEED_UP;
         GameSpeed.SetSpeed(gameSpeed);
+        SetMusic(true);
+    }
+
+    private bool _MusicFast;
+
+    /// <summary>The brighter loop plays while a speed-up runs, the usual one otherwise (switched only when that changes).</summary>
+    private void SetMusic(bool fast)
+    {
+        if (fast == _MusicFast) return;
+        _MusicFast = fast;
+        this.PlayAudioMusic(fast ? AudioEnums.MusicId.Background_SpeedUp : AudioEnums.MusicId.Background, IsLoop: true, IsReset: true);
     }
 
     public void OnBuySpeedUpCompleted() => AddSpeedUP(GameConfig.TimeSpeedUp);
@@ -210,7 +223,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
         ApplicationManager.InstanceAwake()?.SetDialog(this);
         _UiSpeedUpManager?.EnableHub();
         _UiSpeedUpManager?.UpdateTimeProcess();
-        Singleton<GameManager>.Instance?.DisableTouch();
+        Managers.Get<GameManager>()?.DisableTouch();
         IsDisplaySpeedUp = PlayerData.TotalTimeSpeedUp == 0;
         IsEnabled = true;
         TutorialManagerExtension.PostTapAnyWhere(this);
@@ -220,7 +233,7 @@ public sealed class SpeedUpManager : Singleton<SpeedUpManager>, IDialog
     {
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiSpeedUpManager?.DisableHub();
-        Singleton<GameManager>.Instance?.EnableTouch();
+        Managers.Get<GameManager>()?.EnableTouch();
         if (IsEnabled && IsDisplaySpeedUp && PlayerData.TotalTimeSpeedUp >= 1)
         {
             // The dialog was opened with no speed-up and one runs now: the speed-up flash.

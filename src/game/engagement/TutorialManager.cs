@@ -224,7 +224,7 @@ public sealed class TutorialManager : Singleton<TutorialManager>
             PlayerData.SaveDiamonds();
             this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
         }
-        var speedUp = Singleton<SpeedUpManager>.Instance;
+        var speedUp = Managers.Get<SpeedUpManager>();
         SetHandPress(speedUp != null ? speedUp.GetPositionSpeedUpWithDiamonds() : Vector3.Zero);
         IsTapAnyWhere = false;
         yield return _Tapped;

@@ -124,7 +124,8 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         }
         else
         {
-            Time.timeScale = 1f;
+            // Back at the game's own speed (a running speed-up, the level-up popup's half speed).
+            GameSpeed.Apply();
             LocalNotification.DisableRetentionNotification();
         }
     }

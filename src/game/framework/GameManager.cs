@@ -71,12 +71,14 @@ public sealed class GameManager : Singleton<GameManager>
     {
         InitConfig();
         InitParameters();
-        StartCoroutine(Enumerator_LoadRevenueOffline());
+        // With a welcome back to compute, the game is ready once it is (so a screen opened on start comes after it).
+        bool offline = OfflineManager.Instance != null;
+        if (offline) StartCoroutine(Enumerator_LoadRevenueOffline());
         LoadBackgroundMusic();
         RegisterAction();
         if (!TutorialManagerExtension.IsTutorialCompleted(this, TutorialEnums.TutorialId.HowToPlayGame))
             TutorialManagerExtension.ExecuteTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
-        ApplicationManager.IsGameReady = true;
+        if (!offline) ApplicationManager.IsGameReady = true;
     }
 
     private void InitConfig()
@@ -108,19 +110,20 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>
-    /// The offline revenue, from the profit rate the board earns: computed one frame later, when every
-    /// component of the scene (the board's cells among them) has started.
+    /// The offline revenue, from the profit rate the board earns, once every component of the scene
+    /// (the board's cells among them) has started; then the game is ready.
     /// </summary>
     private System.Collections.IEnumerator Enumerator_LoadRevenueOffline()
     {
         yield return null;
         LoadRevenueOffline();
+        ApplicationManager.IsGameReady = true;
     }
 
     public void LoadRevenueOffline()
     {
-        var offline = Singleton<OfflineManager>.InstanceAwake();
-        var earning = Singleton<EarningManager>.InstanceAwake();
+        var offline = Managers.Get<OfflineManager>();
+        var earning = Managers.Get<EarningManager>();
         if (offline == null || earning == null) return;
         offline.EnableOfflineProfit(earning._RealProfitPerSec, earning._RealProfitUnit);
     }

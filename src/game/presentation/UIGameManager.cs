@@ -425,7 +425,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void OpenSpeedUp()
     {
         if (!Control()) return;
-        Singleton<SpeedUpManager>.Instance?.EnableHud();
+        Managers.Get<SpeedUpManager>()?.EnableHud();
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
     }
 
@@ -448,10 +448,14 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void InteractMoreCash()
     {
         if (!Control()) return;
-        Singleton<MoreCashManager>.Instance?.EnableHud();
+        Managers.Get<MoreCashManager>()?.EnableHud();
     }
 
-    public void InteractBoostShop() => Control(GameConfig.UnlockBoosterLevel);
+    public void InteractBoostShop()
+    {
+        if (!Control(GameConfig.UnlockBoosterLevel)) return;
+        Managers.Get<BoostManager>()?.EnableHud();
+    }
 
     public void InteractFoodShop() => Control();
 

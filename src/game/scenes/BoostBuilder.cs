@@ -36,17 +36,18 @@ public static class BoostBuilder
             hub._TransformTimeProcess = badge;
             hub._TextProcessTimeOnHud = text;
         }
+        BuildTimeJump(canvasGo.transform, managers);
         var pools = new GameObject("Boost Pools").AddComponent<PoolRegister>();
         pools.poolFxEffect.Add(new(PoolEnums.PoolId.FxUIDisplaySpeedUp, SpeedUpFlash(), 1, true));
+        pools.poolData.Add(new(PoolEnums.PoolId.InteractBoostView, TimeJumpRow(), 4, true));
         return (speedUp, moreCash);
     }
 
     private static GameObject Badge(Transform button, out Text text)
     {
-        var pill = UiBuild.At("Time", button, Bottom, new(0, -6), new(132, 46));
-        UiBuild.Image(pill, HudArt.Get("hud-pill"), HudArt.Gold, sliced: true, blocksPointer: false);
-        text = UiBuild.Label(UiBuild.Fill("Text", pill, 6), "00:00", 30, HudArt.Ink);
-        text.outlineWidth = 0;
+        var pill = UiBuild.At("Time", button, Bottom, new(0, 12), new(128, 48));
+        UiBuild.Image(pill, HudArt.Get("hud-pill"), Color.white, sliced: true, blocksPointer: false);
+        text = UiBuild.Label(UiBuild.Fill("Text", pill, 5), "00:00", 32, HudArt.Gold);
         pill.gameObject.SetActive(false);
         return pill.gameObject;
     }
@@ -136,6 +137,41 @@ public static class BoostBuilder
         manager.transform_hub.SetActive(false);
         return manager;
     }
+
+    private static BoostManager BuildTimeJump(Transform parent, GameObject managers)
+    {
+        var manager = managers.AddComponent<BoostManager>();
+        manager._BoostData = GameContent.Current.BoostData;
+        var panel = Dialog("Time Jump", parent, new(900, 990), out var title);
+        title.text = ApplicationLanguage.Text_label_booster;
+        manager.transform_hub = panel.parent!.gameObject;
+        UiBuild.Label(UiBuild.At("Caption", panel, Top, new(0, -130), new(800, 60)), ApplicationLanguage.Text_description_time_jump, 36, HudArt.TextDim);
+        manager.transform_grid_content = UiBuild.Rect("Offers", panel, Top, Top, Top, new(0, -180), new(820, BoostManager.RowPitch * 4));
+        CloseButton(panel, manager.InteractClose);
+        manager.transform_hub.SetActive(false);
+        return manager;
+    }
+
+    /// <summary>One time-jump offer: its picture, its days and coins, and the diamond price to press.</summary>
+    private static Template TimeJumpRow() => new("Time Jump Offer", () =>
+    {
+        var go = GameObject.CreateUI("Time Jump Offer");
+        var rt = (RectTransform)go.transform;
+        rt.Set(Top, Top, Centre, Vector2.Zero, new(800, 170));
+        UiBuild.Image(rt, HudArt.Get("panel-inner"), Color.white, sliced: true, blocksPointer: false);
+        var row = go.AddComponent<BoostProperty>();
+        var glow = UiBuild.Rect("Glow", rt, new(0, 0.5f), new(0, 0.5f), Centre, new(85, 0), new(150, 150));
+        UiBuild.Image(glow, HudArt.Get("glow"), HudArt.Violet.WithAlpha(0.4f), blocksPointer: false);
+        row.icon = UiBuild.Image(UiBuild.Rect("Icon", rt, new(0, 0.5f), new(0, 0.5f), Centre, new(85, 0), new(110, 110)), HudArt.Get("icon-boost"), Color.white, blocksPointer: false);
+        row.description_jump_time = UiBuild.Label(UiBuild.Rect("Days", rt, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(160, 30), new(370, 56)), "", 38, HudArt.Text, TextAnchor.MiddleLeft);
+        row.description_value_coins = UiBuild.Label(UiBuild.Rect("Coins", rt, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(160, -30), new(370, 52)), "", 36, HudArt.Gold, TextAnchor.MiddleLeft);
+        var buy = UiBuild.Rect("Buy", rt, new(1, 0.5f), new(1, 0.5f), Centre, new(-135, 0), new(230, 120));
+        row.button_buy = UiBuild.Button(buy, HudArt.Get("button-blue"), row.InteractBuy, sliced: true);
+        UiBuild.Image(UiBuild.Rect("Icon", buy, new(0, 0.5f), new(0, 0.5f), Centre, new(52, 4), new(64, 64)), HudArt.Get("icon-diamond"), Color.white, blocksPointer: false);
+        row.label_price_buy = UiBuild.Label(UiBuild.Rect("Price", buy, Vector2.Zero, Vector2.One, Centre, new(36, 4), new(-96, -30)), "", 40, HudArt.Text);
+        go.SetActive(false);
+        return go;
+    });
 
     private static Template SpeedUpFlash() => new("Speed Up Flash", () =>
     {

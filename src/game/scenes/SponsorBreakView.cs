@@ -39,7 +39,7 @@ public sealed class SponsorBreakView : Behaviour, IVideoPresenter
         // A sample break without a reward, to look at the screen.
         ScreenOpener.Register("video", () =>
         {
-            var settings = Singleton<AdsManager>.Instance?.Settings;
+            var settings = Managers.Get<AdsManager>()?.Settings;
             Present(settings?.PrimaryName ?? "Sponsor", settings?.Primary.Duration ?? 5f, static _ => { });
         });
     }

@@ -17,7 +17,7 @@ namespace Mergefort.Tools;
 /// player who closes the item shop on the best page its rule allows, it sets the buy button to the item
 /// level whose next purchase gives the most item value per coin.
 /// </summary>
-public sealed class GameBot
+public sealed partial class GameBot
 {
     /// <summary>Frames a drag takes from press to release.</summary>
     public const int DragFrames = 8;
@@ -96,6 +96,9 @@ public sealed class GameBot
         if (game == null || grid == null || hud == null || grid.gridNode == null || Camera.main == null) return false;
 
         if (BotEngage.AnswerRate(this)) return true;
+
+        // The sponsor breaks, the welcome back and the boosts (in BotBoost.cs).
+        if (DecideBoosts(game, hud, out bool acted)) return acted;
 
         // The popups first: their plain reward.
         var levelUp = LevelPlayerManager.Instance;

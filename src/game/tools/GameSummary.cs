@@ -53,9 +53,9 @@ public static class GameSummary
         w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
         w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
         w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);
-        w.WriteNumber("speedUpSeconds", Singleton<Economy.SpeedUpManager>.Instance?.SecondsRun ?? 0);
+        w.WriteNumber("speedUpSeconds", Managers.Get<Economy.SpeedUpManager>()?.SecondsRun ?? 0);
         w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
-        w.WriteNumber("videosWatched", Singleton<Services.AdsManager>.Instance?.VideosWatched ?? 0);
+        w.WriteNumber("videosWatched", Managers.Get<Services.AdsManager>()?.VideosWatched ?? 0);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         w.WriteEndArray();
