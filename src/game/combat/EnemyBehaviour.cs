@@ -91,6 +91,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
 
     public virtual void OnBreak()
     {
+        PlayerStatistics.Add(PlayerStatistics.KeyEnemiesDestroyed);
         InstanceDropGold();
         AlterDestroy();
     }

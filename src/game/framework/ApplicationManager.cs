@@ -359,6 +359,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// </summary>
     public bool IsMinusCurrency(double value, int unit, CurrencyEnums.CurrencyId id)
     {
+        StatisticsManager.BeforePayment();
         switch (id)
         {
             case CurrencyEnums.CurrencyId.Diamonds:

@@ -391,6 +391,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (boxes == null) return;
         boxes.SetBoxReward(level_buying);
         PurchaseCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyItemsBought);
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem);
     }
@@ -439,6 +440,12 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     }
 
     public void OpenSettings() => Control();
+
+    /// <summary>The level star opens the player's statistics.</summary>
+    public void OpenStatistics()
+    {
+        if (Control()) UIStatisticsManager.Instance?.EnableHud();
+    }
 
     public void OpenMission()
     {

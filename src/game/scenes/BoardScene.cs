@@ -73,6 +73,7 @@ public static class BoardScene
         PopupBuilder.Build();
         EngagementScene.Build();
         TutorialBuilder.Build();
+        StatisticsBuilder.Build();
     }
 
     public static void AddPools(PoolRegister register)

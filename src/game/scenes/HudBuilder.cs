@@ -29,7 +29,7 @@ public static class HudBuilder
         canvasGo.AddComponent<TopSafeArea>()._TransformArea = top;
 
         var levelHub = UiBuild.At("Level", top, TopLeft, new(96, -96), new(150, 150));
-        UiBuild.Image(levelHub, HudArt.Get("icon-star"), Color.white, blocksPointer: false);
+        UiBuild.Button(levelHub, HudArt.Get("icon-star"), hud.OpenStatistics);
         hud._TransformHubLevel = levelHub;
         hud._TextLevel = UiBuild.Label(UiBuild.At("Value", levelHub, Centre, new(0, -4), new(84, 60)), "1", 50, HudArt.Text);
 
