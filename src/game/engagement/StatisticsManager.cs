@@ -76,8 +76,11 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
         _SeenDiamonds = diamonds;
     }
 
-    /// <summary>Called just before a payment: what was earned until now is counted before the price comes off.</summary>
-    public static void BeforePayment() => Instance?.Observe();
+    /// <summary>
+    /// Called just before and just after a payment: what was earned until then is counted before the
+    /// price comes off, and the balance after it is where the next gain is measured from.
+    /// </summary>
+    public static void ObservePayment() => Instance?.Observe();
 
     private void SaveCoinsEarned()
     {

@@ -359,7 +359,15 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// </summary>
     public bool IsMinusCurrency(double value, int unit, CurrencyEnums.CurrencyId id)
     {
-        StatisticsManager.BeforePayment();
+        // The statistics tell gains from payments by looking at the balances on both sides of one.
+        StatisticsManager.ObservePayment();
+        bool paid = Pay(value, unit, id);
+        StatisticsManager.ObservePayment();
+        return paid;
+    }
+
+    private static bool Pay(double value, int unit, CurrencyEnums.CurrencyId id)
+    {
         switch (id)
         {
             case CurrencyEnums.CurrencyId.Diamonds:
