@@ -32,6 +32,7 @@ public class StatisticsTests
     public void The_counters_count_from_the_game_and_survive_a_restart()
     {
         var store = new MemoryPreferenceStore();
+        double total;
         store.Set(PlayerData.KeyCoins, PrefValue.Of("1000000")); // a balance found at start is not a gain
         using (var host = BoardGame.Boot(store))
         {
@@ -65,17 +66,16 @@ public class StatisticsTests
             Assert.InRange(PlayerStatistics.Get(PlayerStatistics.KeyTimePlayed), 3, 6);
             UIStatisticsManager.CoinsEarned(out double earned, out int unit);
             // The 500 and the destroyed germ's gold (the wave-loss penalty is a loss, not a negative gain).
-            double total = earned * Math.Pow(1000, unit);
+            total = earned * Math.Pow(1000, unit);
             Assert.InRange(total, 500, 100_000); // not the starting balance
-            Assert.Equal(total, PlayerPrefs.GetFloat(PlayerStatistics.KeyCoinsEarned) * Math.Pow(1000, PlayerPrefs.GetInt(PlayerStatistics.KeyCoinsEarnedUnit)), 0);
         }
         using (var host = BoardGame.Boot(store))
         {
             Assert.Equal(1, PlayerStatistics.Get(PlayerStatistics.KeyItemsMerged));
             Assert.Equal(3, PlayerStatistics.Get(PlayerStatistics.KeyItemsBought));
             Assert.Equal(12, PlayerStatistics.Get(PlayerStatistics.KeyDiamondsEarned));
-            UIStatisticsManager.CoinsEarned(out double earned, out _);
-            Assert.True(earned >= 500, $"{earned}");
+            UIStatisticsManager.CoinsEarned(out double earned, out int unit);
+            Assert.Equal(total, earned * Math.Pow(1000, unit), 0.01);
             // A replaced balance at start (another save) is where counting starts, not a gain.
             Assert.Equal(12, PlayerStatistics.Get(PlayerStatistics.KeyDiamondsEarned));
         }

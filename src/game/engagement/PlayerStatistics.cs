@@ -31,14 +31,53 @@ public static class PlayerStatistics
         KeyDiamondsEarned, KeyDiamondsSpent, KeyVideosWatched, KeyQuestsClaimed, KeyWheelSpins,
     ];
 
-    public static int Get(string key) => Math.Max(0, PlayerPrefs.GetInt(key, 0));
+    // Counts not yet written to the store, by key. A fight counts many enemies a second: the counts are
+    // written when the store writes anyway (or the game pauses or closes), never in a frame of their own.
+    private static readonly Dictionary<string, int> Pending = new(StringComparer.Ordinal);
+    private static bool _HasPending;
 
-    /// <summary>Adds to a counter and saves it; a counter stops at the largest whole number rather than turn negative.</summary>
+    static PlayerStatistics() => StaticState.Register(static () =>
+    {
+        Pending.Clear();
+        _HasPending = false;
+    });
+
+    /// <summary>A counter's value, the counts not yet written included.</summary>
+    public static int Get(string key)
+    {
+        long value = Math.Max(0, PlayerPrefs.GetInt(key, 0));
+        if (Pending.TryGetValue(key, out int pending)) value += pending;
+        return (int)Math.Min(int.MaxValue, value);
+    }
+
+    /// <summary>
+    /// Adds to a counter. With the statistics manager in the scene the count is written with the next
+    /// write of the store (see <see cref="Flush"/>); without it, at once. A counter stops at the largest
+    /// whole number rather than turn negative.
+    /// </summary>
     public static void Add(string key, int amount = 1)
     {
         if (amount <= 0) return;
-        long value = (long)Get(key) + amount;
-        PlayerData.WriteInt(key, (int)Math.Min(int.MaxValue, value));
+        Pending.TryGetValue(key, out int pending);
+        Pending[key] = (int)Math.Min(int.MaxValue, (long)pending + amount);
+        _HasPending = true;
+        if (StatisticsManager.Instance == null) Flush();
+    }
+
+    public static bool HasPending => _HasPending;
+
+    /// <summary>Writes the pending counts to the store.</summary>
+    public static void Flush()
+    {
+        if (!_HasPending) return;
+        _HasPending = false;
+        foreach (var key in Counters)
+        {
+            if (!Pending.TryGetValue(key, out int pending) || pending == 0) continue;
+            long value = (long)Math.Max(0, PlayerPrefs.GetInt(key, 0)) + pending;
+            Pending[key] = 0;
+            PlayerData.WriteInt(key, (int)Math.Min(int.MaxValue, value));
+        }
     }
 
     /// <summary>The coins earned over all runs as a big number (mantissa, unit).</summary>

@@ -12,7 +12,7 @@ namespace Mergefort.Engagement;
 /// </summary>
 public sealed class StatisticsManager : Singleton<StatisticsManager>
 {
-    /// <summary>Coins earned over all runs (big number), saved each second while it changes.</summary>
+    /// <summary>Coins earned over all runs (big number), saved with the counters.</summary>
     public double _CoinsEarned;
     public int _CoinsEarnedUnit;
 
@@ -52,7 +52,21 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
         int whole = (int)_UnsavedSeconds;
         _UnsavedSeconds -= whole;
         PlayerStatistics.Add(PlayerStatistics.KeyTimePlayed, whole);
+    }
+
+    /// <summary>
+    /// The counts are written when the store writes this frame anyway (a merge, a purchase, a saved
+    /// balance ...), so a steady frame of play or fight writes nothing of its own; and at a pause and at the end.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (PlayerPrefs.Store.HasPendingChanges) Save();
+    }
+
+    private void Save()
+    {
         SaveCoinsEarned();
+        PlayerStatistics.Flush();
     }
 
     /// <summary>Counts what the balances gained or lost since the last look.</summary>
@@ -93,13 +107,13 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
     {
         if (!paused) return;
         Observe();
-        SaveCoinsEarned();
+        Save();
     }
 
     protected override void OnApplicationQuit()
     {
         Observe();
-        SaveCoinsEarned();
+        Save();
     }
 
     protected override void OnDestroy()
@@ -107,7 +121,7 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
         if (ReferenceEquals(Instance, this))
         {
             Observe();
-            SaveCoinsEarned();
+            Save();
         }
         base.OnDestroy();
     }

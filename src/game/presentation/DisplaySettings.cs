@@ -152,6 +152,7 @@ public static class DisplaySettings
         PlayerData.WriteInt(KeyHighContrast, on ? 1 : 0);
         if (_HighContrast == on) return;
         _HighContrast = on;
+        RefreshFightLabels();
         Changed?.Invoke();
     }
 
@@ -177,6 +178,17 @@ public static class DisplaySettings
         Changed?.Invoke();
     }
 
+    /// <summary>With reduced motion an effect's animation takes half its time.</summary>
+    public static float TweenSeconds(float seconds) => ReducedMotion ? seconds * 0.5f : seconds;
+
+    /// <summary>With reduced motion nothing overshoots: a plain ease-out in place of the given ease.</summary>
+    public static Ease TweenEase(Ease ease) => ReducedMotion ? Ease.OutQuad : ease;
+
+    private static int _Particles;
+
+    /// <summary>With reduced motion every other decorative burst (sparks, fireworks, sparkles) is left out.</summary>
+    public static bool SkipParticle() => ReducedMotion && (++_Particles & 1) == 0;
+
     /// <summary>The next notation after the current one (letters, scientific, engineering, letters ...).</summary>
     public static NumberNotation NextNotation() => (NumberNotation)(((int)Notation + 1) % 3);
 
@@ -187,6 +199,14 @@ public static class DisplaySettings
     /// The texts of amounts are kept between frames (the coin and Rodo caches, the labels of the HUD and
     /// of the enemies): after a change of notation they are all written again.
     /// </summary>
+    public static void RefreshFightLabels()
+    {
+        var enemies = Singleton<Combat.EnemyManager>.Instance;
+        if (enemies == null) return;
+        for (int i = 0; i < enemies.IEnemy.Count; i++)
+            if (enemies.IEnemy[i] is Combat.EnemyBehaviour enemy) enemy.ApplyLabelLook();
+    }
+
     public static void RefreshNumberTexts()
     {
         ApplicationManager.Instance?.ForgetNumberTexts();

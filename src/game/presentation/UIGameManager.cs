@@ -254,14 +254,14 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void FxShakeDiamonds()
     {
-        if (transform_diamonds == null) return;
+        if (transform_diamonds == null || DisplaySettings.ReducedMotion) return;
         Tweens.Complete(transform_diamonds);
         Tweens.ShakeScale(transform_diamonds, 0.1f, 0.2f, 10, 90);
     }
 
     public void FxShakeBox()
     {
-        if (transform_box == null) return;
+        if (transform_box == null || DisplaySettings.ReducedMotion) return;
         Tweens.Complete(transform_box);
         Tweens.ShakeScale(transform_box, 0.1f, 0.2f, 10, 90);
     }
