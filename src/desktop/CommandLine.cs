@@ -17,6 +17,12 @@ public sealed record CommandLine
     public bool Bot { get; init; }
     public string? Summary { get; init; }
 
+    /// <summary>The leaderboard server of this run (--server URL), or null for the saved one.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>Every log line is echoed to the terminal (--verbose).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The screen to open once the game is ready (--open NAME), or null.</summary>
     public string? Open { get; init; }
 
@@ -77,6 +83,16 @@ public sealed record CommandLine
             (CommandLine o, string v, out string e) => NotEmpty(v, "--summary", "a file name", out e) ? o with { Summary = v } : null),
         new("--open", "NAME", "open the screen NAME as soon as the game is ready (e.g. shop, settings);\n--open list prints the names",
             (CommandLine o, string v, out string e) => NotEmpty(v, "--open", "a screen name", out e) ? o with { Open = v.Trim().ToLowerInvariant() } : null),
+        new("--server", "URL", "use the leaderboard server at URL for this run\n(e.g. http://127.0.0.1:5080; the saved setting is left as it is)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (Services.OnlineSettings.TryNormalise(v, out var url)) return o with { Server = url };
+                e = $"Option '--server' needs a web address such as http://127.0.0.1:5080, not '{v}'.";
+                return null;
+            }),
+        new("--verbose", null, "echo every log line to the terminal (errors always go to\nstandard error; everything goes to mergefort.log)",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { Verbose = true }; }),
         new("--help", null, "print this text",
             (CommandLine o, string _, out string e) => { e = ""; return o with { Help = true }; }) { Alias = "-h" },
     ];

@@ -26,10 +26,9 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
     };
 
-    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, Func<bool> stopRequested)
     {
-        log.Attach();
-        Application.persistentDataPath = dataDir;
+        RunSetup.Apply(options, dataDir);
         var savePath = Path.Combine(dataDir, "save.db");
         IPreferenceStore store;
         if (options.IsCombat)
@@ -78,7 +77,11 @@ public static class DesktopWindow
             audio = new RaylibAudioBackend();
             Platform.Debug.Log(audio.IsAvailable ? "Audio device ready." : "No audio device: the game plays silently.");
 
+            var shotRenderer = renderer;
+            GameHost? shotHost = null;
+            Services.ScreenShotHelper.Capture = (w, h, path) => shotHost != null && CaptureAt(shotRenderer, shotHost, w, h, path);
             host = new GameHost(audio);
+            shotHost = host;
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
             if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
@@ -137,6 +140,7 @@ public static class DesktopWindow
                     Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
                 }
                 foreach (var (code, key) in Keys) Input.SetKey(code, Raylib.IsKeyDown(key));
+                Input.SetTypedText(TypedText());
 
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
@@ -145,7 +149,7 @@ public static class DesktopWindow
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
-                log.Flush();
+                Services.LogGame.Flush();
                 frames++;
                 if (options.MeasureFps)
                 {
@@ -162,6 +166,11 @@ public static class DesktopWindow
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
                 ReportFps(emptyTimes, gameTimes, letterbox, perFrame);
             }
+        }
+        catch (Exception e) when (e is not Mergefort.Content.ContentException)
+        {
+            Services.CrashReporter.WriteReport(e);
+            throw;
         }
         finally
         {
@@ -180,10 +189,23 @@ public static class DesktopWindow
                 fonts?.Dispose();
                 if (target.Id != 0) Raylib.UnloadRenderTexture(target);
                 Raylib.CloseWindow();
-                log.Flush();
+                Services.LogGame.Flush();
             }
         }
         return exit;
+    }
+
+    private static readonly System.Text.StringBuilder Typed = new();
+
+    /// <summary>The characters typed since the last frame ("" without allocating when none).</summary>
+    private static string TypedText()
+    {
+        int c = Raylib.GetCharPressed();
+        if (c == 0) return "";
+        Typed.Clear();
+        for (; c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(c));
+        return Typed.ToString();
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>
@@ -241,6 +263,33 @@ public static class DesktopWindow
             Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame's picture at w × h into an off-screen target and writes it as PNG.</summary>
+    private static bool CaptureAt(RaylibRenderer renderer, GameHost host, int w, int h, string path)
+    {
+        var rt = Raylib.LoadRenderTexture(w, h);
+        if (rt.Id == 0) return false;
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            var clear = host.World.Rendering.ClearColor;
+            Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            renderer.Draw(host.DrawList, w / (float)Screen.ReferenceWidth);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
     }
 
     private static bool Screenshot(string path)

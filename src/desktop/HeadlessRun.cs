@@ -9,7 +9,7 @@ namespace Mergefort.Desktop;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(CommandLine options, string dataDir, LogFile log, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, Func<bool> stopRequested)
     {
         var savePath = Path.Combine(dataDir, "save.db");
         IPreferenceStore store = options.IsCombat ? new MemoryPreferenceStore() : new SqlitePreferenceStore(savePath);
@@ -29,30 +29,52 @@ public static class HeadlessRun
                 AdvanceClock = true,
             };
             using var host = new HeadlessHost(hostOptions);
-            log.Attach();
+            RunSetup.Apply(options, dataDir);
             if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
-            host.Boot(options.PrepareFirstScene());
-            if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
-            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
-            int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
-            for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
+            try
             {
-                bot?.Drive(host);
-                host.Step();
-                Mergefort.Tools.ScreenOpener.Poll();
-                if ((frames & 63) == 0) log.Flush();
+                host.Boot(options.PrepareFirstScene());
+                if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
+                var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+                int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
+                for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
+                {
+                    bot?.Drive(host);
+                    host.Step();
+                    Mergefort.Tools.ScreenOpener.Poll();
+                    if ((frames & 63) == 0) Services.LogGame.Flush();
+                }
+                // What is still on its way (a score report) arrives before the summary is written.
+                Services.AnalyticsLog.SendPending();
+                Services.OnlineClient.Drain(TimeSpan.FromSeconds(3));
+                gameSeconds = host.GameSeconds;
+                if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, gameSeconds);
             }
-            gameSeconds = host.GameSeconds;
-            if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, gameSeconds);
+            catch (Exception e) when (FindContent(e) == null)
+            {
+                Services.CrashReporter.WriteReport(e);
+                throw;
+            }
+            finally
+            {
+                Services.LogGame.Flush();
+            }
         }
         finally
         {
             store.Dispose();
-            log.Flush();
         }
+        Console.Out.Flush();
         string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
         Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
         return 0;
+    }
+
+    private static Exception? FindContent(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is Mergefort.Content.ContentException) return e;
+        return null;
     }
 }

@@ -35,28 +35,31 @@ public static class Program
             }
         }
 
-        using var log = new LogFile(dataDir);
         try
         {
             return options.Headless
-                ? HeadlessRun.Run(options, dataDir, log, () => stop)
-                : DesktopWindow.Run(options, dataDir, log, () => stop);
+                ? HeadlessRun.Run(options, dataDir, () => stop)
+                : DesktopWindow.Run(options, dataDir, () => stop);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
+            Services.LogGame.Error($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
         catch (Exception e) when (FindContentError(e) is { } content)
         {
             // A damaged content file is named with its row and field; the save is not touched.
-            log.Error($"Mergefort cannot start: {content.Message}");
+            Services.LogGame.Error($"Mergefort cannot start: {content.Message}");
             return 1;
         }
         catch (Exception e)
         {
-            log.Error($"Mergefort stopped on an error: {e}");
+            Services.LogGame.Error($"Mergefort stopped on an error: {e}");
             return 1;
+        }
+        finally
+        {
+            Services.LogGame.Close();
         }
     }
 

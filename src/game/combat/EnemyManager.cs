@@ -224,12 +224,15 @@ public sealed class EnemyManager : Singleton<EnemyManager>
             PlayerData.LevelRound += 1;
             PlayerData.SaveLevelRound();
             PlayerData.SaveHighLevelRound();
+            LeaderboardService.ReportScore(PlayerData.LevelRound, ReportedLine);
             Managers.Get<UIGameManager>()?.refreshWave();
             Managers.Get<GameManager>()?.EnableNextGame();
         }
         RefreshData();
         RefreshLevelRound();
     }
+
+    private static readonly Action<bool> ReportedLine = static ok => LogGame.Log(ok ? "post score wave success: True" : "post score wave success: False");
 
     /// <summary>An enemy left through the bottom and is to be spawned again: it leaves both spawn counts.</summary>
     public void AlterRefreshEnemy(IEnemy enemy)

@@ -157,6 +157,27 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_equip_crit_amount = "";
     public static string Text_description_equip_crit_rate = "";
     public static string Text_description_equip_increase_damage = "";
+    public static string Text_label_leaderboard = "";
+    public static string Text_description_leaderboard_loading = "";
+    public static string Text_description_leaderboard_no_internet = "";
+    public static string Text_description_leaderboard_load_fail = "";
+    public static string Text_description_leaderboard_no_server = "";
+    public static string Text_label_rank = "";
+    public static string Text_label_player = "";
+    public static string Text_label_best_wave = "";
+    public static string Text_label_page = "";
+    public static string Text_label_login = "";
+    public static string Text_description_login = "";
+    public static string Text_description_login_name = "";
+    public static string Text_description_login_signed_in = "";
+    public static string Text_description_login_signing_in = "";
+    public static string Text_description_login_failed = "";
+    public static string Text_label_post_score = "";
+    public static string Text_label_show_leaderboard = "";
+    public static string Text_label_score = "";
+    public static string Text_description_post_score_empty = "";
+    public static string Text_description_post_score_invalid = "";
+    public static string Text_description_service_login_failed = "";
 
     // The sponsor break (the desktop's rewarded video).
     public static string Text_label_sponsor_break = "";

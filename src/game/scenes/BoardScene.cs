@@ -73,6 +73,7 @@ public static class BoardScene
         PopupBuilder.Build();
         EngagementScene.Build();
         TutorialBuilder.Build();
+        Scenes.UILeaderboardLayout.Build(hud.transform);
         StatisticsBuilder.Build();
     }
 

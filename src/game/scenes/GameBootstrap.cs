@@ -21,6 +21,8 @@ public static class GameBootstrap
         Application.AddStartupHook(LoadContent);
         Application.AddStartupHook(PlayerData.Load);
         Application.AddStartupHook(PrepareContent);
+        // After the save: whether crash reports may be sent is one of its settings.
+        Application.AddStartupHook(CrashReporter.ReportPrevious);
     }
 
     private static void LoadContent() => _ = GameContent.Current;

@@ -19,6 +19,7 @@ public static class GameScenes
         SceneManager.Register(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneLoading), BuildLoading);
         SceneManager.Register(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneGame), BuildGame);
         SceneManager.Register(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneCombat), CombatScene.Build);
+        Scenes.LeaderboardTestScenes.Register();
     }
 
     private static Camera Camera()

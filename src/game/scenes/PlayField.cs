@@ -57,6 +57,10 @@ public static class PlayField
         var clips = sound.AddComponent<SoundRegister>();
         clips.soundItems = GameSounds.Sounds;
         clips.musicItems = GameSounds.Music;
+        root.AddComponent<Services.OnlineDispatcher>();
+        Persistent(root.AddComponent<Services.LoginManager>());
+        Persistent(root.AddComponent<Services.RemoteManager>());
+        root.AddComponent<Services.TobrekManager>();
         LoadingScreen.Build(root.transform);
         SponsorBreakBuilder.Build(root.transform);
         Persistent(root.AddComponent<AdsManager>());
@@ -70,6 +74,7 @@ public static class PlayField
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
+        camGo.AddComponent<Services.ScreenShotHelper>();
         cam.orthographicSize = CameraSize;
         cam.backgroundColor = Palette.SkyTop;
 

@@ -54,6 +54,15 @@ public static class UiBuild
         return b;
     }
 
+    /// <summary>A round button with an icon sprite of any atlas.</summary>
+    public static Button IconButtonWith(string name, Transform parent, Vector2 anchor, Vector2 offset, float size, Sprite icon, Action onClick)
+    {
+        var rt = At(name, parent, anchor, offset, new Vector2(size, size));
+        var b = Button(rt, HudArt.Get("button-round"), onClick);
+        Image(At("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(size * 0.6f, size * 0.6f)), icon, Color.white, blocksPointer: false);
+        return b;
+    }
+
     /// <summary>A round button with an icon.</summary>
     public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 offset, float size, string icon, Action onClick)
     {

@@ -4,8 +4,9 @@ namespace Mergefort.Services;
 
 /// <summary>
 /// The one call through which the game reports an analytics event (a name, one parameter name and its
-/// value). The desktop game has no analytics service of its own: every event is written to the game log,
-/// and a service (or a test) can listen to <see cref="EventLogged"/>.
+/// value). Every event goes to the game log and to the day's analytics file in the data folder, and is
+/// sent to the leaderboard server only while the player shares anonymous statistics; a service (or a
+/// test) can listen to <see cref="EventLogged"/>.
 /// </summary>
 public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 {
@@ -17,6 +18,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     public static void logEvent(string eventName, string paramName, string paramValue)
     {
         LogGame.Log($"[Analytics] {eventName} {paramName} {paramValue}");
+        AnalyticsLog.Append(eventName, paramName, paramValue);
         EventLogged?.Invoke(eventName, paramName, paramValue);
     }
 }

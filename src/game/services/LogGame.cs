@@ -4,10 +4,12 @@ using System.Text;
 namespace Mergefort.Services;
 
 /// <summary>
-/// The game's log: information, errors and warnings (alerts), written to the console and, once
-/// <see cref="Install"/> has run, to mergefort.log in the data folder. Silent while
+/// The game's one log: information, errors and warnings (alerts). Once <see cref="Install"/> has run,
+/// every line (the engine's too) goes to mergefort.log in the data folder; errors and alerts also go to
+/// standard error, and with <see cref="Verbose"/> every line is echoed to the console. Silent while
 /// <see cref="IS_ENABLE_LOG"/> is off. Logging never throws: when the file cannot be written the log
-/// carries on on the console alone. Error lines are also kept for the run summary.
+/// carries on on the console alone. Error lines are kept for the run summary, and the last
+/// <see cref="RecentCapacity"/> lines for a crash report.
 /// </summary>
 public static class LogGame
 {
@@ -27,8 +29,17 @@ public static class LogGame
     /// <summary>The log's switch; on from start.</summary>
     public static bool IS_ENABLE_LOG = true;
 
-    /// <summary>Whether lines are echoed to the console (standard output, errors and alerts to standard error).</summary>
+    /// <summary>Whether anything reaches the console at all (errors and alerts on standard error).</summary>
     public static bool ConsoleEnabled = true;
+
+    /// <summary>Whether information lines are echoed to standard output too (<c>--verbose</c>).</summary>
+    public static bool Verbose;
+
+    /// <summary>Lines kept for a crash report.</summary>
+    public const int RecentCapacity = 200;
+
+    private static readonly string[] Recent = new string[RecentCapacity];
+    private static int _recentNext, _recentCount;
 
     private static readonly object Gate = new();
     private static readonly List<string> ErrorLines = new();
@@ -151,9 +162,12 @@ public static class LogGame
     {
         if (!IS_ENABLE_LOG) return;
         message ??= "";
-        if (ConsoleEnabled) ConsoleLine(level, message);
+        if (ConsoleEnabled && (Verbose || level != Level.Info)) ConsoleLine(level, message);
         lock (Gate)
         {
+            Recent[_recentNext] = level == Level.Info ? message : LevelTag(level).TrimStart() + message;
+            _recentNext = (_recentNext + 1) % RecentCapacity;
+            if (_recentCount < RecentCapacity) _recentCount++;
             if (_file != null)
             {
                 try
@@ -172,6 +186,18 @@ public static class LogGame
             }
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>The last lines written (at most <see cref="RecentCapacity"/>), oldest first.</summary>
+    public static List<string> RecentLines()
+    {
+        lock (Gate)
+        {
+            var list = new List<string>(_recentCount);
+            int start = (_recentNext - _recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < _recentCount; i++) list.Add(Recent[(start + i) % RecentCapacity]);
+            return list;
+        }
     }
 
     private static string LevelTag(Level level) => level switch
@@ -216,11 +242,14 @@ public static class LogGame
         Close();
         IS_ENABLE_LOG = true;
         ConsoleEnabled = true;
+        Verbose = false;
         Written = null;
         lock (Gate)
         {
             ErrorLines.Clear();
             ErrorCount = 0;
+            Array.Clear(Recent);
+            _recentNext = _recentCount = 0;
         }
     }
 }

@@ -16,6 +16,12 @@ public sealed class DevControls : Behaviour
         Button(canvas.transform, "+1B coins", 0, () => Managers.Get<ApplicationManager>()?.AddGold(GoldStep, GoldStepUnit));
         Button(canvas.transform, "Log 1,234,567", 1, () => Managers.Get<ApplicationManager>()?.DebugToString(1234567));
         Button(canvas.transform, "Clear save", 2, () => Managers.Get<ApplicationManager>()?.ClearPlayerData());
+        // The crash-report test: its buttons only; the component stays off so it records nothing by itself.
+        var crash = canvas.AddComponent<Services.CrashReportTest>();
+        crash.enabled = false;
+        Button(canvas.transform, "Crash: record", 3, crash.TriggerException);
+        Button(canvas.transform, "Crash: stop game", 4, crash.ThrowUncaughtException);
+        Button(canvas.transform, "Screenshot", 5, () => GameObject.FindObjectOfType<Services.ScreenShotHelper>()?.TakeHiResShot());
         return controls;
     }
 

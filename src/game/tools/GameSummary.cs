@@ -9,7 +9,8 @@ namespace Mergefort.Tools;
 /// <summary>
 /// One JSON object describing where a run ended: game time, waves, player level and experience, the
 /// best item level, the coins (as the HUD shows them and as a big number), diamonds, the 15 cells of
-/// the board, the merges and purchases of the run and the error lines of the log.
+/// the board, the merges and purchases of the run, the leaderboard (rank and rows after the last load,
+/// when a server is set) and the error lines of the log.
 /// </summary>
 public static class GameSummary
 {
@@ -56,6 +57,13 @@ public static class GameSummary
         w.WriteNumber("speedUpSeconds", Managers.Get<Economy.SpeedUpManager>()?.SecondsRun ?? 0);
         w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
         w.WriteNumber("videosWatched", Managers.Get<Services.AdsManager>()?.VideosWatched ?? 0);
+        if (OnlineSettings.HasServer)
+        {
+            w.WriteNumber("leaderboardRank", LeaderboardService.LastRank);
+            w.WriteNumber("leaderboardEntries", Math.Max(0, LeaderboardService.LastEntries));
+            w.WriteBoolean("leaderboardSignedIn", LeaderboardService.IsAuthenticated);
+            w.WriteNumber("leaderboardReports", LeaderboardService.ReportsSent);
+        }
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         w.WriteEndArray();

@@ -14,7 +14,6 @@ namespace Mergefort.Platform;
 /// </summary>
 public sealed class AtlasBuilder
 {
-    private static int _nextPageId;
     private readonly List<SpriteRecipe> _recipes = new();
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
 
@@ -106,7 +105,7 @@ public sealed class AtlasBuilder
         {
             int pw = RoundUp4(pageExtents[p].w), ph = RoundUp4(pageExtents[p].h);
             buffers[p] = new byte[pw * ph * 4];
-            pages.Add(new TexturePage(Interlocked.Increment(ref _nextPageId), pw, ph, buffers[p]));
+            pages.Add(new TexturePage(TexturePage.NewId(), pw, ph, buffers[p]));
         }
         // Sprites never overlap on a page, so their pixels can be copied in at the same time.
         void CopyOne(int i)

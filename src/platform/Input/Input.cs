@@ -10,6 +10,7 @@ public static class Input
     private static readonly HashSet<KeyCode> _keysDown = new();
     private static readonly HashSet<KeyCode> _keysHeld = new();
     internal static readonly UiPointer Ui = new();
+    private static string _typed = "";
 
     /// <summary>Pointer position in screen pixels of the reference picture, origin bottom left.</summary>
     public static Vector3 mousePosition { get; private set; }
@@ -25,6 +26,12 @@ public static class Input
 
     /// <summary>True while the current press belongs to the interface.</summary>
     public static bool IsPointerOverUI => Ui.Captured;
+
+    /// <summary>The characters typed this frame (no control characters), for text fields.</summary>
+    public static string inputString => _typed;
+
+    /// <summary>Fed by the host once per frame with the characters typed since the last frame.</summary>
+    public static void SetTypedText(string text) => _typed = text ?? "";
 
     public static bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
     public static bool GetKey(KeyCode key) => _keysHeld.Contains(key);
@@ -60,6 +67,7 @@ public static class Input
         _down = false;
         _up = false;
         _keysDown.Clear();
+        _typed = "";
     }
 
     internal static void Reset()
@@ -68,6 +76,7 @@ public static class Input
         _keysDown.Clear();
         _keysHeld.Clear();
         mousePosition = Vector3.Zero;
+        _typed = "";
         Ui.Reset();
     }
 }

@@ -3,6 +3,11 @@ namespace Mergefort.Platform;
 /// <summary>One RGBA picture that sprites cut their pixels from; the desktop backend uploads it as a texture.</summary>
 public sealed class TexturePage
 {
+    private static int _lastId;
+
+    /// <summary>A page id no other page of this process has.</summary>
+    public static int NewId() => Interlocked.Increment(ref _lastId);
+
     public int id { get; }
     public int width { get; }
     public int height { get; }

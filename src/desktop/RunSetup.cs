@@ -1,0 +1,21 @@
+namespace Mergefort.Desktop;
+
+/// <summary>
+/// What every run sets up once its host exists: the data folder, the one log (mergefort.log, errors
+/// also on standard error, everything on the terminal with --verbose), crash reports and analytics
+/// files in the data folder, and the leaderboard server of the run.
+/// </summary>
+public static class RunSetup
+{
+    public static void Apply(CommandLine options, string dataDir)
+    {
+        Application.persistentDataPath = dataDir;
+        Services.LogGame.Verbose = options.Verbose;
+        Services.LogGame.Install(dataDir);
+        Services.CrashReporter.Enabled = true;
+        Services.CrashReporter.HookUnhandled();
+        Services.AnalyticsLog.WriteFiles = !options.IsCombat;
+        Services.OnlineSettings.RunServer = options.Server;
+        if (Services.OnlineSettings.HasServer) Services.LogGame.Log("Leaderboard server: " + Services.OnlineSettings.Server);
+    }
+}
