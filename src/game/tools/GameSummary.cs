@@ -64,6 +64,7 @@ public static class GameSummary
             w.WriteBoolean("leaderboardSignedIn", LeaderboardService.IsAuthenticated);
             w.WriteNumber("leaderboardReports", LeaderboardService.ReportsSent);
         }
+        StatisticsSummary.Write(w);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         w.WriteEndArray();

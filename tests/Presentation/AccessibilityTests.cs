@@ -1,0 +1,154 @@
+using Mergefort.Combat;
+using Mergefort.Desktop;
+using Mergefort.Foundation;
+using Mergefort.Framework;
+using Mergefort.Presentation;
+using Mergefort.Tests.Board;
+
+namespace Mergefort.Tests.Presentation;
+
+[Collection("Static game state")]
+public class AccessibilityTests
+{
+    /// <summary>What the camera, the counters, a germ and a weapon do for one of each effect, with reduced motion on or off.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_motion_removes_the_shakes_and_flashes(bool reduced)
+    {
+        using var host = BoardGame.Boot();
+        if (reduced) DisplaySettings.SetReducedMotion(true);
+        var camera = Camera.main!.transform;
+        var rest = camera.position;
+        var hud = UIGameManager.Instance!;
+
+        CameraManager.Instance!.FxShakeCamera();
+        hud.FxShakeDiamonds();
+        hud.FxShakeBox();
+        bool shook = Tweens.IsTweening(hud.transform_box!) && Tweens.IsTweening(hud.transform_diamonds!);
+        var enemies = EnemyManager.Instance!;
+        enemies.InstanceEnemy(EnemyEnums.EnemyId.Virus);
+        var germ = (VirusEnemy)enemies.IEnemy[^1];
+        germ.hit_flash!.Flash();
+        bool flashed = germ.hit_flash.IsFlashing;
+        int muzzles = host.FindAll<FxBurst>().Count;
+        Mergefort.Board.GameActionManager.Instance!.InstanceMuzzle(Vector3.Zero, Vector3.Zero);
+        bool muzzle = host.FindAll<FxBurst>().Count > muzzles;
+        float moved = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            moved = Math.Max(moved, Vector3.Distance(camera.position, rest));
+        }
+
+        Assert.Equal(!reduced, moved > 0.001f);
+        Assert.Equal(!reduced, shook);
+        Assert.Equal(!reduced, flashed);
+        Assert.Equal(!reduced, muzzle);
+        host.RunSeconds(1);
+        Assert.Equal(rest, camera.position); // the camera is always back at rest
+    }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_rules_shows_fewer_bursts_and_shortens_the_board_animations()
+    {
+        using var host = BoardGame.Boot();
+        DisplaySettings.SetReducedMotion(true);
+        int shown = 0;
+        for (int i = 0; i < 10; i++)
+            if (!DisplaySettings.SkipParticle()) shown++;
+        Assert.Equal(5, shown);
+        // A merge still happens, faster: the board takes gestures again sooner than the normal 0.4 s.
+        var piece = BoardGame.Place(host, 1, 0, 0);
+        bool done = false;
+        var other = BoardGame.Place(host, 1, 1, 0);
+        FxAnimationUtils.FxMergeTwo(BoardGame.Cell(1, 0), piece.transform, other.transform, () => done = true);
+        host.RunSeconds(0.25f);
+        Assert.True(done);
+    }
+
+    /// <summary>Every character 0.55 of the font size wide, like a bold sans.</summary>
+    private sealed class Sans : IGlyphMetrics
+    {
+        public float Advance(int codepoint) => codepoint == ' ' ? 0.3f : 0.55f;
+    }
+
+    private readonly record struct Laid(string Text, Rect Box, float Size, bool Fits);
+
+    private static List<Laid> LayOut(HeadlessHost host)
+    {
+        host.Step();
+        var layout = new TextLayout();
+        var result = new List<Laid>();
+        foreach (var c in host.Host.DrawList.Items)
+        {
+            if (c.Kind != DrawKind.Text || !c.Ui || c.TextSpan.IsEmpty) continue;
+            layout.Layout(c.TextSpan, new Sans(), c.FontSize, c.Width, c.Height, c.Wrap, c.BestFit, c.MinFontSize);
+            bool fits = layout.MaxWidth <= c.Width + 0.5f && layout.Height <= c.Height + 0.5f;
+            result.Add(new Laid(c.TextSpan.ToString(), new Rect(c.X, c.Y, c.Width, c.Height), layout.FontSize, fits));
+        }
+        return result;
+    }
+
+    [Fact]
+    public void Larger_text_grows_the_labels_and_keeps_each_inside_its_box()
+    {
+        using var host = BoardGame.Boot();
+        var normal = LayOut(host);
+        foreach (int size in new[] { 125, 150 })
+        {
+            DisplaySettings.SetTextSize(size);
+            var larger = LayOut(host);
+            Assert.Equal(normal.Count, larger.Count);
+            int grown = 0;
+            for (int i = 0; i < normal.Count; i++)
+            {
+                Assert.Equal(normal[i].Box, larger[i].Box); // the layout itself does not move
+                // A text that fitted its box still does: no label runs into its neighbours.
+                if (normal[i].Fits) Assert.True(larger[i].Fits, $"'{larger[i].Text}' overflows at {size} %");
+                Assert.True(larger[i].Size >= normal[i].Size - 0.01f, $"'{larger[i].Text}' is smaller at {size} %");
+                if (larger[i].Size > normal[i].Size * 1.1f) grown++;
+            }
+            Assert.True(grown >= normal.Count / 2, $"{grown} of {normal.Count} labels grew at {size} %");
+        }
+        DisplaySettings.SetTextSize(100);
+        Assert.Equal(normal.Select(l => l.Size), LayOut(host).Select(l => l.Size));
+    }
+
+    [Fact]
+    public void High_contrast_and_larger_text_restyle_the_fight_labels_and_come_back()
+    {
+        using var host = BoardGame.Boot();
+        var enemies = EnemyManager.Instance!;
+        enemies.InstanceEnemy(EnemyEnums.EnemyId.Virus);
+        var label = ((EnemyBehaviour)enemies.IEnemy[^1]).EnemyValue!;
+        var own = (label.color, label.outlineColor, label.outlineWidth, label.fontSize);
+        DisplaySettings.SetHighContrast(true);
+        Assert.Equal(Color.white, label.color);
+        Assert.Equal(LabelLook.ContrastOutline, label.outlineColor);
+        Assert.True(label.outlineWidth > own.outlineWidth);
+        DisplaySettings.SetTextSize(150);
+        FxAnimationUtils.InstanceFxCritTextDamage(Vector3.Zero, "1,234");
+        var crit = host.FindAll<FxTextDamage>().Single(f => f.gameObject.activeInHierarchy).text_damage!;
+        Assert.Equal(FxTextDamage.ContrastCritical, crit.color);
+        Assert.Equal(Assets.CombatTextStyles.Critical.FontSize * 1.5f, crit.fontSize, 3);
+        Assert.Equal(own.fontSize, label.fontSize); // hit points keep their size
+        DisplaySettings.SetHighContrast(false);
+        Assert.Equal(own, (label.color, label.outlineColor, label.outlineWidth, label.fontSize));
+    }
+
+    [Fact]
+    public void Tier_badges_follow_the_setting_on_pieces_already_on_the_board()
+    {
+        using var host = BoardGame.Boot();
+        var piece = BoardGame.Place(host, 7, 0, 0);
+        var badge = piece.GetComponent<TierBadge>()!.badge!;
+        Assert.False(badge.gameObject.activeSelf);
+        DisplaySettings.SetTierBadges(true);
+        host.Step();
+        Assert.True(badge.gameObject.activeSelf);
+        Assert.Same(Assets.BoardArt.TierBadge(6), badge.sprite); // levels 6 to 10 are the second tier
+        Assert.NotSame(Assets.BoardArt.TierBadge(5), badge.sprite);
+        Assert.Equal(1, PlayerPrefs.GetInt(DisplaySettings.KeyTierBadges));
+    }
+}
