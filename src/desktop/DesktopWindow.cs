@@ -26,22 +26,12 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
     };
 
-    public static int Run(CommandLine options, string dataDir, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
     {
         RunSetup.Apply(options, dataDir);
         var savePath = Path.Combine(dataDir, "save.db");
-        IPreferenceStore store;
-        if (options.IsCombat)
-        {
-            store = new MemoryPreferenceStore();
-        }
-        else
-        {
-            var sqlite = new SqlitePreferenceStore(savePath);
-            if (sqlite.RecoveryNote != null) Platform.Debug.LogError(sqlite.RecoveryNote);
-            store = sqlite;
-        }
         PlayerPrefs.Store = store;
+        if (opened != null) SaveStatus.ReportOpened(opened);
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,7 +40,6 @@ public static class DesktopWindow
         Raylib.InitWindow(size.Width, size.Height, "Mergefort");
         if (!Raylib.IsWindowReady())
         {
-            store.Dispose();
             Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, "the window could not be opened"));
             return 1;
         }
@@ -61,6 +50,10 @@ public static class DesktopWindow
         GameHost? host = null;
         DesktopNotifier? notifier = null;
         int exit = 0;
+        // From here an X error (the window destroyed from outside, the server gone) ends the run like
+        // a close, with the closing save, instead of Xlib ending the process.
+        var guard = XErrorGuard.Install(() => ClosingSave(host, store));
+        var watch = XWindowWatch.Start();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -94,6 +87,7 @@ public static class DesktopWindow
             var emptyTimes = new List<double>(EmptyFramesMeasured);
             var gameTimes = new List<double>(options.Frames ?? 1024);
             int frames = 0;
+            int seenXErrors = 0;
             long steadyAllocStart = 0;
 
             if (options.MeasureFps)
@@ -109,7 +103,7 @@ public static class DesktopWindow
                 }
             }
 
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested())
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested() && !XErrorGuard.WindowLost)
             {
                 frameWatch.Restart();
                 if (!options.MeasureFps && Application.targetFrameRate != targetFps)
@@ -148,6 +142,12 @@ public static class DesktopWindow
                 Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
+                if (XErrorGuard.ErrorCount != seenXErrors)
+                {
+                    if (seenXErrors == 0) Platform.Debug.LogError($"The display reported an error: {XErrorGuard.LastError}.");
+                    seenXErrors = XErrorGuard.ErrorCount;
+                }
+                if (XErrorGuard.WindowLost || watch.Poll()) break;
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
                 Services.LogGame.Flush();
                 frames++;
@@ -159,8 +159,12 @@ public static class DesktopWindow
                 if (options.Frames is { } n && frames >= n) break;
             }
 
-            if (options.Screenshot != null && !Screenshot(options.Screenshot)) exit = 1;
-            if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, Time.timeAsDouble);
+            if (watch.WindowGone) XErrorGuard.MarkWindowLost();
+            if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({(watch.WindowGone ? "destroyed" : XErrorGuard.LastError)}); the game saves and ends.");
+            // The closing save runs before the summary, so its errors tell whether it worked.
+            host.Quit();
+            if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
+            if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble)) exit = 1;
             if (options.MeasureFps)
             {
                 long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
@@ -185,13 +189,20 @@ public static class DesktopWindow
                 store.Dispose();
                 PlayerPrefs.Store = new MemoryPreferenceStore();
                 audio?.Dispose();
-                renderer?.Dispose();
-                fonts?.Dispose();
-                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-                Raylib.CloseWindow();
+                watch.Dispose();
+                // With the window gone the GL objects die with the process: unloading them draws on nothing.
+                if (!XErrorGuard.WindowLost)
+                {
+                    renderer?.Dispose();
+                    fonts?.Dispose();
+                    if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                    Raylib.CloseWindow();
+                }
+                guard.Dispose();
                 Services.LogGame.Flush();
             }
         }
+        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
         return exit;
     }
 
@@ -206,6 +217,22 @@ public static class DesktopWindow
         for (; c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(c));
         return Typed.ToString();
+    }
+
+    /// <summary>The closing save when the X connection is lost: Xlib ends the process right after.</summary>
+    private static void ClosingSave(GameHost? host, IPreferenceStore store)
+    {
+        Platform.Debug.LogError("The connection to the display was lost; the game saves and ends.");
+        try
+        {
+            host?.Quit();
+        }
+        catch (Exception e)
+        {
+            Platform.Debug.LogError($"The closing quit failed: {e.Message}");
+        }
+        store.Dispose();
+        Services.LogGame.Flush();
     }
 
     /// <summary>Sizes the window to most of the monitor's height, portrait, and centres it.</summary>

@@ -1,13 +1,15 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Mergefort.Desktop;
 
 /// <summary>
 /// Tells whether a window can be opened before the backend tries (opening one without a display
 /// crashes the process). It reads DISPLAY / WAYLAND_DISPLAY and, for a local X display, checks that
-/// its server answers.
+/// its server answers; then it opens and closes a real X connection, so a server that refuses this
+/// client (no authorisation cookie) or a screen number the server does not have is caught here.
 /// </summary>
-public static class DisplayProbe
+public static partial class DisplayProbe
 {
     public const string NoDisplayMessage =
         "Mergefort needs a display to open its window, and none could be reached ({0}). " +
@@ -22,8 +24,45 @@ public static class DisplayProbe
             return string.IsNullOrWhiteSpace(wayland)
                 ? "DISPLAY and WAYLAND_DISPLAY are not set"
                 : "only WAYLAND_DISPLAY is set and the window needs X (DISPLAY), e.g. through XWayland";
-        return XServerProblem(display);
+        return XServerProblem(display) ?? XConnectionProblem(display);
     }
+
+    /// <summary>Opens the display with Xlib as the window will; null when it opens and has the screen asked for.</summary>
+    private static string? XConnectionProblem(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var d = XOpenDisplay(display);
+            if (d == IntPtr.Zero) return $"the X server of DISPLAY={display} refused the connection (no authorisation, or no such screen)";
+            try
+            {
+                int colon = display.LastIndexOf(':');
+                int dot = display.IndexOf('.', colon + 1);
+                if (dot > 0 && int.TryParse(display[(dot + 1)..], out int screen) && screen >= XScreenCount(d))
+                    return $"the X server of DISPLAY={display} has no screen {screen}";
+                return null;
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libX11 the window could not open either; the backend will say so.
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XScreenCount(IntPtr display);
 
     private static string? XServerProblem(string display)
     {

@@ -6,17 +6,18 @@ namespace Mergefort.Desktop;
 /// <summary>
 /// The game without a window: fixed 1/60 s steps with the real save for a number of game seconds,
 /// as fast as the machine allows. The wall clock the game reads starts now and moves with the steps.
+/// The run exits 1 when its final save could not be written.
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(CommandLine options, string dataDir, Func<bool> stopRequested)
+    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
     {
         var savePath = Path.Combine(dataDir, "save.db");
-        IPreferenceStore store = options.IsCombat ? new MemoryPreferenceStore() : new SqlitePreferenceStore(savePath);
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
         int frames = 0;
         double gameSeconds;
+        int exit = 0;
         try
         {
             var hostOptions = new HeadlessOptions
@@ -30,7 +31,7 @@ public static class HeadlessRun
             };
             using var host = new HeadlessHost(hostOptions);
             RunSetup.Apply(options, dataDir);
-            if (store is SqlitePreferenceStore { RecoveryNote: { } note }) Platform.Debug.LogError(note);
+            if (opened != null) SaveStatus.ReportOpened(opened);
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             try
             {
@@ -49,7 +50,9 @@ public static class HeadlessRun
                 Services.AnalyticsLog.SendPending();
                 Services.OnlineClient.Drain(TimeSpan.FromSeconds(3));
                 gameSeconds = host.GameSeconds;
-                if (options.Summary != null) Mergefort.Tools.GameSummary.Write(options.Summary, gameSeconds);
+                // The closing save runs first, so the summary's errors tell whether it worked.
+                host.Host.Quit();
+                if (options.Summary != null && !WriteSummary(options.Summary, gameSeconds)) exit = 1;
             }
             catch (Exception e) when (FindContent(e) == null)
             {
@@ -65,10 +68,26 @@ public static class HeadlessRun
         {
             store.Dispose();
         }
+        if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
         Console.Out.Flush();
         string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
         Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
-        return 0;
+        return exit;
+    }
+
+    /// <summary>Writes the summary; false (with a line naming the file) when it cannot be written.</summary>
+    public static bool WriteSummary(string path, double gameSeconds)
+    {
+        try
+        {
+            Mergefort.Tools.GameSummary.Write(path, gameSeconds);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Services.LogGame.Error($"Mergefort: the summary could not be written to {Path.GetFullPath(path)}: {e.Message}");
+            return false;
+        }
     }
 
     private static Exception? FindContent(Exception? e)

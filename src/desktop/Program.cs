@@ -4,7 +4,10 @@ namespace Mergefort.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit codes: 0 done, 1 the game could not run (no display, a failure), 2 a bad command line.</summary>
+    /// <summary>
+    /// Exit codes: 0 done, 1 the game could not run or could not save (no display, no data folder, a
+    /// save it may not open, a final save that failed, a failure), 2 a bad command line.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
@@ -19,11 +22,33 @@ public static class Program
             return 0;
         }
 
+        // A terminal that closes (SIGHUP) ends the game as SIGTERM and Ctrl+C do: with the closing save.
         bool stop = false;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => { c.Cancel = true; stop = true; });
 
-        string dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        string dataDir;
+        if (options.DataDir != null)
+        {
+            dataDir = Path.GetFullPath(options.DataDir);
+        }
+        else if (Application.TryDefaultDataPath(Environment.GetEnvironmentVariable, out var standard, out var why))
+        {
+            dataDir = standard;
+        }
+        else
+        {
+            Console.Error.WriteLine($"Mergefort has no folder for its save: {why}. Set HOME or XDG_DATA_HOME, or choose a folder with --data-dir DIR.");
+            return 1;
+        }
+
+        if (options.Summary != null && SummaryTarget.Problem(options.Summary) is { } summaryProblem)
+        {
+            Console.Error.WriteLine($"Mergefort: cannot write the summary to {Path.GetFullPath(options.Summary)}: {summaryProblem}.");
+            return 2;
+        }
+
         if (!options.Headless)
         {
             // Opening a window without a display kills the process, so look first.
@@ -37,9 +62,40 @@ public static class Program
 
         try
         {
-            return options.Headless
-                ? HeadlessRun.Run(options, dataDir, () => stop)
-                : DesktopWindow.Run(options, dataDir, () => stop);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        // The save is opened before the log touches the folder: a save that may not be opened leaves
+        // every file as it was.
+        SaveOpenResult? opened = null;
+        if (!options.IsCombat)
+        {
+            opened = SaveFile.Open(Path.Combine(dataDir, "save.db"));
+            if (opened.Status == SaveOpenStatus.Refused)
+            {
+                Console.Error.WriteLine(opened.RefusalMessage);
+                return 1;
+            }
+        }
+        IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
+
+        try
+        {
+            if (options.Headless) return HeadlessRun.Run(options, dataDir, store, opened, () => stop);
+            int exit = DesktopWindow.Run(options, dataDir, store, opened, () => stop);
+            if (XErrorGuard.WindowLost)
+            {
+                // Saved and logged; the driver's own teardown after a destroyed window is not safe.
+                store.Dispose();
+                Services.LogGame.Close();
+                XErrorGuard.ExitNow(exit);
+            }
+            return exit;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,8 +115,21 @@ public static class Program
         }
         finally
         {
+            store.Dispose();
             Services.LogGame.Close();
         }
+    }
+
+    /// <summary>
+    /// After the run: when its last changes could not be written, says so with the cause and gives the
+    /// exit code 1; otherwise <paramref name="exit"/>.
+    /// </summary>
+    public static int FinalSaveExit(IPreferenceStore store, string savePath, int exit)
+    {
+        if (!store.HasPendingChanges) return exit;
+        var cause = store.LastFailure?.Describe() ?? "the store refused the write";
+        Services.LogGame.Error($"Mergefort: the last progress of this run could not be saved to {savePath}: {cause}.");
+        return 1;
     }
 
     private static Mergefort.Content.ContentException? FindContentError(Exception? e)

@@ -344,7 +344,9 @@ public class PlayerDataTests
         Assert.Single(LogGame.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal)); // logged once, not every frame
 
         store.RefuseCommits = false;
-        host.Step();
+        host.Step(); // the retry waits a second after the first failure
+        Assert.True(PlayerPrefs.IsFailing);
+        host.RunSeconds(1.1f);
         Assert.False(PlayerPrefs.IsFailing);
         Assert.False(store.HasPendingChanges);
         Assert.Equal(1, store.CommitCount);

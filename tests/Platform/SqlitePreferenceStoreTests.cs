@@ -205,7 +205,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Single(errors, e => e.Contains("could not be saved"));
 
         Sql("DROP TRIGGER refuse_b;");
-        Assert.True(PlayerPrefs.Save());
+        // While failing, the next attempt waits (a slowing pace); pause and quit try at once.
+        Assert.False(PlayerPrefs.Save());
+        Assert.True(PlayerPrefs.Save(force: true));
         Assert.False(PlayerPrefs.IsFailing);
         Assert.False(store.HasPendingChanges);
         h.Dispose();

@@ -43,6 +43,8 @@ public class ApplicationLanguageTests
         ["Text_label_page"] = 2,
         ["Text_description_login_signed_in"] = 1,
         ["Text_description_login_failed"] = 1,
+        ["Text_description_save_failing"] = 1,
+        ["Text_description_save_set_aside"] = 1,
         ["Text_label_daily_free_spin"] = 1,
         ["Text_label_spin_for_diamonds"] = 1,
         ["Text_description_sponsor_by"] = 1,
@@ -55,7 +57,7 @@ public class ApplicationLanguageTests
     public void Every_text_has_english_with_exactly_the_placeholders_the_game_fills()
     {
         var keys = ApplicationLanguage.TextKeys.ToArray();
-        Assert.Equal(170, keys.Length);
+        Assert.Equal(180, keys.Length);
         Assert.DoesNotContain("Text_description_achivement_get_bonus", keys);
         Assert.All(Placeholders.Keys, k => Assert.Contains(k, keys));
         foreach (var key in keys)

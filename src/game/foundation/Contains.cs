@@ -36,26 +36,26 @@ public static class Contains
 
     public static bool IsSoundOn
     {
-        get => PlayerPrefs.GetInt("IsSoundOn", 1) == 1;
+        get => PlayerData.ReadBool("IsSoundOn", true);
         set => PlayerData.WriteInt("IsSoundOn", value ? 1 : 0);
     }
 
     public static bool IsMusicOn
     {
-        get => PlayerPrefs.GetInt("IsMusicOn", 1) == 1;
+        get => PlayerData.ReadBool("IsMusicOn", true);
         set => PlayerData.WriteInt("IsMusicOn", value ? 1 : 0);
     }
 
     /// <summary>Battery saving: 30 frames per second instead of 60.</summary>
     public static bool IsBatteryOn
     {
-        get => PlayerPrefs.GetInt("IsBatteryOn", 0) == 1;
+        get => PlayerData.ReadBool("IsBatteryOn", false);
         set => PlayerData.WriteInt("IsBatteryOn", value ? 1 : 0);
     }
 
     public static bool IsNotificationOn
     {
-        get => PlayerPrefs.GetInt("IsNotificationOn", 1) == 1;
+        get => PlayerData.ReadBool("IsNotificationOn", true);
         set => PlayerData.WriteInt("IsNotificationOn", value ? 1 : 0);
     }
 

@@ -12,8 +12,9 @@ namespace Mergefort.Foundation;
 /// </summary>
 /// <remarks>
 /// Mantissas are written with the invariant culture ("512.25") and read back in either decimal form
-/// ("512.25" or "512,25"), so a save survives a change of the system's language. A stored value that
-/// cannot be read falls back to its default with an error line; every other value is kept. A write the
+/// ("512.25" or "512,25"), so a save survives a change of the system's language. A stored value of the
+/// wrong type or outside its range falls back to its default with an error line (see <see cref="Load"/>
+/// for the ranges); every other value is kept. A write the
 /// store refuses is logged and never stops the game; the store keeps the value in memory and writes it
 /// at its next commit.
 /// </remarks>
@@ -134,53 +135,75 @@ public static class PlayerData
     /// <summary>The rating dialog was already answered.</summary>
     public static bool IsOpenRate
     {
-        get => PlayerPrefs.GetInt(KeyRateOpened, 0) == 1;
+        get => ReadBool(KeyRateOpened, false);
         set => WriteInt(KeyRateOpened, value ? 1 : 0);
     }
 
     /// <summary>Reads the whole saved state (all but the board cells and the settings switches) into the fields.</summary>
+    /// <remarks>
+    /// Every value goes through one checked reader of its kind (<see cref="ReadInt"/>, <see cref="ReadAmount"/>,
+    /// <see cref="ReadBool"/>, <see cref="ReadStamp"/>, <see cref="ReadList"/>). A value of the wrong type or
+    /// outside its range falls back to that key's default, with one error line naming the key and showing at
+    /// most <see cref="ShownValueLength"/> characters of the value; every other value is kept. The ranges,
+    /// in one place (the tops come from the content tables):
+    /// <list type="bullet">
+    /// <item>player level: 1 to the level table's top; unlocked item level: 1 to the item table's top;</item>
+    /// <item>wave and best wave: 1 or more; experience, diamonds, boost seconds: 0 or more;</item>
+    /// <item>wheel turns: 0 to <see cref="GameConfig.MaxNumberTurnForSpin"/>, free daily turns: 0 to <see cref="GameConfig.MaxNumberFreeTurnForSpinDaily"/>;</item>
+    /// <item>amounts: a finite mantissa of 0 or more, a unit within the unit table;</item>
+    /// <item>flags (also the settings switches): 0 or 1 (another number reads false, as always); time stamps:
+    /// a text of at most 32 characters (one that does not parse counts as never where it is read); the
+    /// language: a text;</item>
+    /// <item>lists: buy and upgrade counts, mission values and levels 0 or more, tutorials 0 or 1,
+    /// equipment 0 to the equipment's top level;</item>
+    /// <item>board cells: −1 (empty) to the item table's top.</item>
+    /// </list>
+    /// </remarks>
     public static void Load()
     {
+        var content = GameContent.Current;
+        int topLevel = Math.Max(1, content.LevelData.GetMaxLevel());
+        int topItem = Math.Max(1, content.ItemDataGroup.GetMaxLevel());
         ReadAmount(KeyCoins, KeyCoinsUnit, out Coins, out CoinUnit);
-        LastLevelUnlocked = PlayerPrefs.GetInt(KeyLevelUnlocked, 1);
-        Diamonds = PlayerPrefs.GetInt(KeyDiamonds, 0);
+        LastLevelUnlocked = ReadInt(KeyLevelUnlocked, 1, 1, topItem);
+        Diamonds = ReadInt(KeyDiamonds, 0, 0, int.MaxValue);
         ReadAmount(KeyRodo, KeyRodoUnit, out Rodo, out RodoUnit);
-        Level = PlayerPrefs.GetInt(KeyLevel, 1);
-        LevelRound = PlayerPrefs.GetInt(KeyLevelRound, 1);
-        HighLevelRound = PlayerPrefs.GetInt(KeyHighLevelRound, 1);
-        TotalTimeSpeedUp = PlayerPrefs.GetInt(KeyTotalTimeSpeedUp, 0);
-        TotalTimeMoreCash = PlayerPrefs.GetInt(KeyTotalTimeMoreCash, 0);
-        TotalTimeMultiRewardCoins = PlayerPrefs.GetInt(KeyTotalTimeMultiRewardCoins, 0);
-        Exp = PlayerPrefs.GetInt(KeyExp, 0);
+        Level = ReadInt(KeyLevel, 1, 1, topLevel);
+        LevelRound = ReadInt(KeyLevelRound, 1, 1, int.MaxValue);
+        HighLevelRound = ReadInt(KeyHighLevelRound, 1, 1, int.MaxValue);
+        TotalTimeSpeedUp = ReadInt(KeyTotalTimeSpeedUp, 0, 0, int.MaxValue);
+        TotalTimeMoreCash = ReadInt(KeyTotalTimeMoreCash, 0, 0, int.MaxValue);
+        TotalTimeMultiRewardCoins = ReadInt(KeyTotalTimeMultiRewardCoins, 0, 0, int.MaxValue);
+        Exp = ReadInt(KeyExp, 0, 0, int.MaxValue);
 
-        ShopItemProfitPercent = ReadList(ShopBuyKeys);
-        ShopItemUpgradeProfitPercent = ReadList(ShopUpgradeKeys);
+        ShopItemProfitPercent = ReadList(ShopBuyKeys, 0, int.MaxValue);
+        ShopItemUpgradeProfitPercent = ReadList(ShopUpgradeKeys, 0, int.MaxValue);
 
         _LastRodoSaved = Rodo;
         _LastRodoUnitSaved = RodoUnit;
         _LastCoinSaved = Coins;
         _LastCoinUnitSaved = CoinUnit;
 
-        _LastTimeOnline = PlayerPrefs.GetString(KeyTimeOnline, Helper.GetUtcTimeString());
-        _LastTimeOpenApp = PlayerPrefs.GetString(KeyTimeOpenApp, Helper.GetLocalTimeString());
-        _LastTimeSpinLucky = PlayerPrefs.GetString(KeyTimeSpin, Helper.DefaultUtcTimeString);
-        _LastTimeWatchAdsForFreeDiamonds = PlayerPrefs.GetString(KeyTimeWatchAdsFreeDiamonds, Helper.DefaultUtcTimeString);
-        _LastTimeMultiRewardCoins = PlayerPrefs.GetString(KeyMultiRewardCoins, Helper.DefaultUtcTimeString);
-        _LastTimeDailyQuest = PlayerPrefs.GetString(KeyTimeDailyQuest, Helper.DefaultUtcTimeString);
-        _LastTimeAppearBonusCurrency = PlayerPrefs.GetString(KeyAppearCurrency, Helper.DefaultUtcTimeString);
-        _LastTimeForSpeedUp = PlayerPrefs.GetString(KeyTimeSpeedUp, Helper.DefaultUtcTimeString);
-        _LastTimeForMoreCash = PlayerPrefs.GetString(KeyTimeMoreCash, Helper.DefaultUtcTimeString);
+        _LastTimeOnline = ReadStamp(KeyTimeOnline, Helper.GetUtcTimeString());
+        _LastTimeOpenApp = ReadStamp(KeyTimeOpenApp, Helper.GetLocalTimeString());
+        _LastTimeSpinLucky = ReadStamp(KeyTimeSpin, Helper.DefaultUtcTimeString);
+        _LastTimeWatchAdsForFreeDiamonds = ReadStamp(KeyTimeWatchAdsFreeDiamonds, Helper.DefaultUtcTimeString);
+        _LastTimeMultiRewardCoins = ReadStamp(KeyMultiRewardCoins, Helper.DefaultUtcTimeString);
+        _LastTimeDailyQuest = ReadStamp(KeyTimeDailyQuest, Helper.DefaultUtcTimeString);
+        _LastTimeAppearBonusCurrency = ReadStamp(KeyAppearCurrency, Helper.DefaultUtcTimeString);
+        _LastTimeForSpeedUp = ReadStamp(KeyTimeSpeedUp, Helper.DefaultUtcTimeString);
+        _LastTimeForMoreCash = ReadStamp(KeyTimeMoreCash, Helper.DefaultUtcTimeString);
 
-        _LastNumberTurnSpin = PlayerPrefs.GetInt(KeyNumberTurnSpin, GameConfig.MaxNumberTurnForSpin);
-        _LastNumberFreeTurnSpinDaily = PlayerPrefs.GetInt(KeyNumberFreeTurnSpinDaily, GameConfig.MaxNumberFreeTurnForSpinDaily);
+        _LastNumberTurnSpin = ReadInt(KeyNumberTurnSpin, GameConfig.MaxNumberTurnForSpin, 0, GameConfig.MaxNumberTurnForSpin);
+        _LastNumberFreeTurnSpinDaily = ReadInt(KeyNumberFreeTurnSpinDaily, GameConfig.MaxNumberFreeTurnForSpinDaily, 0, GameConfig.MaxNumberFreeTurnForSpinDaily);
 
-        TutorialId = ReadList(TutorialKeys);
-        DefaultLanguage = PlayerPrefs.GetString(KeyLanguage, DefaultLanguageKey);
-        MissionId = ReadList(MissionIdKeys);
-        MissionLevel = ReadList(MissionLevelKeys);
-        EquipmentUpgrade = ReadList(EquipmentKeys);
-        IsWatchAdsForSpin = PlayerPrefs.GetInt(KeyWatchForSpin, 0) == 1;
-        IsNeedCheckNewItem = PlayerPrefs.GetInt(KeyIsNeedCheckNewItem, 0) == 1;
+        TutorialId = ReadList(TutorialKeys, 0, 1);
+        DefaultLanguage = ReadLanguage();
+        MissionId = ReadList(MissionIdKeys, 0, int.MaxValue);
+        MissionLevel = ReadList(MissionLevelKeys, 0, int.MaxValue);
+        EquipmentUpgrade = ReadEquipment(content);
+        IsWatchAdsForSpin = ReadBool(KeyWatchForSpin, false);
+        IsNeedCheckNewItem = ReadBool(KeyIsNeedCheckNewItem, false);
     }
 
     // ---- Save operations: each writes only its own keys. ----
@@ -190,7 +213,7 @@ public static class PlayerData
     {
         if (Math.Truncate(Coins) != Math.Truncate(_LastCoinSaved))
         {
-            WriteString(KeyCoins, FormatMantissa(Coins));
+            WriteMantissa(KeyCoins, Coins);
             _LastCoinSaved = Coins;
         }
         if (CoinUnit != _LastCoinUnitSaved)
@@ -205,7 +228,7 @@ public static class PlayerData
     {
         if (Math.Truncate(Rodo) != Math.Truncate(_LastRodoSaved))
         {
-            WriteString(KeyRodo, FormatMantissa(Rodo));
+            WriteMantissa(KeyRodo, Rodo);
             _LastRodoSaved = Rodo;
         }
         if (RodoUnit != _LastRodoUnitSaved)
@@ -213,6 +236,42 @@ public static class PlayerData
             WriteInt(KeyRodoUnit, RodoUnit);
             _LastRodoUnitSaved = RodoUnit;
         }
+    }
+
+    /// <summary>Seconds of play between two writes of the balance (<see cref="SaveBalance"/>).</summary>
+    public const float BalanceSaveInterval = 1f;
+
+    private static float _sinceBalanceSaved;
+
+    /// <summary>
+    /// Writes the coins and the Rodo exactly as they are, when they changed since they were last written.
+    /// Income is paid without a save of its own, so this runs once per second of play (see
+    /// <see cref="TickBalance"/>): a crash loses at most that second.
+    /// </summary>
+    public static void SaveBalance()
+    {
+        if (Coins != _LastCoinSaved || CoinUnit != _LastCoinUnitSaved)
+        {
+            WriteMantissa(KeyCoins, Coins);
+            WriteInt(KeyCoinsUnit, CoinUnit);
+            _LastCoinSaved = Coins;
+            _LastCoinUnitSaved = CoinUnit;
+        }
+        if (Rodo != _LastRodoSaved || RodoUnit != _LastRodoUnitSaved)
+        {
+            WriteMantissa(KeyRodo, Rodo);
+            WriteInt(KeyRodoUnit, RodoUnit);
+            _LastRodoSaved = Rodo;
+            _LastRodoUnitSaved = RodoUnit;
+        }
+        _sinceBalanceSaved = 0;
+    }
+
+    /// <summary>Counts <paramref name="realSeconds"/> of play and writes the balance each <see cref="BalanceSaveInterval"/>.</summary>
+    public static void TickBalance(float realSeconds)
+    {
+        _sinceBalanceSaved += realSeconds;
+        if (_sinceBalanceSaved >= BalanceSaveInterval) SaveBalance();
     }
 
     public static void SaveDiamonds() => WriteInt(KeyDiamonds, Diamonds);
@@ -348,7 +407,8 @@ public static class PlayerData
     public static void SaveItemStatic(int item_level, int xColumn, int yRow) => WriteInt(CellKey(xColumn, yRow), item_level);
 
     /// <summary>The item level saved on a board cell, −1 when the cell was never saved.</summary>
-    public static int LoadLevelItemStatic(int xColumn, int yRow) => PlayerPrefs.GetInt(CellKey(xColumn, yRow), -1);
+    public static int LoadLevelItemStatic(int xColumn, int yRow) =>
+        ReadInt(CellKey(xColumn, yRow), -1, -1, Math.Max(1, GameContent.Current.ItemDataGroup.GetMaxLevel()));
 
     // ---- Read operations. ----
 
@@ -370,7 +430,7 @@ public static class PlayerData
     // ---- The store encodings. ----
 
     /// <summary>A mantissa as stored: general notation, up to 15 significant digits, invariant culture.</summary>
-    public static string FormatMantissa(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    public static string FormatMantissa(double value) => PrefValue.FormatNumber(value);
 
     /// <summary>
     /// Reads a stored mantissa in either decimal form: "512.25" and "512,25" both give 512.25. The game
@@ -427,6 +487,19 @@ public static class PlayerData
         }
     }
 
+    /// <summary>Writes a mantissa (as its text) to the store without making garbage; a refusal is logged and never stops the game.</summary>
+    internal static void WriteMantissa(string key, double value)
+    {
+        try
+        {
+            PlayerPrefs.SetNumberText(key, value);
+        }
+        catch (Exception e)
+        {
+            LogGame.Error($"[PlayerData] Could not store '{key}' ({e.Message}); the game keeps the value and goes on.");
+        }
+    }
+
     /// <summary>Writes a string to the store; a refusal is logged and never stops the game.</summary>
     internal static void WriteString(string key, string value)
     {
@@ -440,35 +513,128 @@ public static class PlayerData
         }
     }
 
+    /// <summary>How many characters of a rejected value an error line shows.</summary>
+    public const int ShownValueLength = 80;
+
+    // Keys already reported this run: a value read again (a board cell, a switch) is named once.
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    /// <summary>A stored whole number within [min, max]; otherwise <paramref name="fallback"/> with one error line.</summary>
+    public static int ReadInt(string key, int fallback, int min, int max)
+    {
+        if (!PlayerPrefs.Store.TryGet(key, out var v)) return fallback;
+        if (v.Kind != PrefKind.Int) return Reject(key, v, "is not a whole number", fallback);
+        if (v.Int < min || v.Int > max)
+            return Reject(key, v, max == int.MaxValue ? $"is below {min}" : $"is outside {min} to {max}", fallback);
+        return v.Int;
+    }
+
     /// <summary>
-    /// Reads a stored amount (mantissa text and unit). When either cannot be read the amount as a whole
-    /// falls back to 0 (an error line names the key), and the store follows at once so that the damaged
-    /// text is not read again; every other value is kept.
+    /// A stored flag: true only for 1, as the game has always read it. Another number reads false and a
+    /// value of another type reads as <paramref name="fallback"/>, each with one error line.
     /// </summary>
-    private static void ReadAmount(string key, string unitKey, out double value, out int unit)
+    public static bool ReadBool(string key, bool fallback)
+    {
+        if (!PlayerPrefs.Store.TryGet(key, out var v)) return fallback;
+        if (v.Kind != PrefKind.Int) return Reject(key, v, "is not a flag (0 or 1)", fallback);
+        if (v.Int is not (0 or 1)) return Reject(key, v, "is not a flag (0 or 1)", false);
+        return v.Int == 1;
+    }
+
+    /// <summary>Longer than any time stamp the game writes (19 characters) by a margin.</summary>
+    private const int MaxStampLength = 32;
+
+    /// <summary>
+    /// A stored time stamp, kept as its text. A value of another type or far too long to be a stamp falls
+    /// back to <paramref name="fallback"/> with one error line; a short text that does not parse is kept,
+    /// for the code that reads the stamp counts it as never and says so in its own terms.
+    /// </summary>
+    public static string ReadStamp(string key, string fallback)
+    {
+        if (!PlayerPrefs.Store.TryGet(key, out var v)) return fallback;
+        if (v.Kind != PrefKind.String) return Reject(key, v, "is not a time stamp", fallback);
+        var text = v.String ?? "";
+        if (text.Length > MaxStampLength) return Reject(key, v, "is not a time stamp", fallback);
+        return text;
+    }
+
+    /// <summary>
+    /// Reads a stored amount (mantissa text and unit). When either cannot be read, or the unit is outside
+    /// the unit table, the amount as a whole falls back to 0 (an error line names the key), and the store
+    /// follows at once so that the damaged text is not read again; every other value is kept.
+    /// </summary>
+    public static void ReadAmount(string key, string unitKey, out double value, out int unit)
     {
         value = 0;
-        unit = PlayerPrefs.GetInt(unitKey, 0);
-        string? damaged = null;
-        if (PlayerPrefs.HasKey(key))
+        unit = 0;
+        int topUnit = Math.Max(0, GameContent.Current.Unit._UnitProperties.Length - 1);
+        string? problem = null;
+        PrefValue shown = default;
+        string shownKey = key;
+        if (PlayerPrefs.Store.TryGet(unitKey, out var u))
         {
-            var text = PlayerPrefs.GetString(key, "0");
-            if (!TryParseMantissa(text, out value)) damaged = $"The saved value '{text}' of '{key}'";
+            if (u.Kind != PrefKind.Int) problem = "is not a whole number";
+            else if (u.Int < 0 || u.Int > topUnit) problem = $"is outside the units 0 to {topUnit}";
+            else unit = u.Int;
+            if (problem != null) (shown, shownKey) = (u, unitKey);
         }
-        if (damaged == null && unit < 0) damaged = $"The saved unit {unit} of '{key}'";
-        if (damaged == null) return;
-        LogGame.Error($"[PlayerData] {damaged} could not be read; the amount starts again from 0.");
+        if (problem == null && PlayerPrefs.Store.TryGet(key, out var m))
+        {
+            if (m.Kind != PrefKind.String || !TryParseMantissa(m.String, out value)) problem = "is not a number";
+            else if (value < 0) problem = "is negative";
+            if (problem != null) (shown, shownKey) = (m, key);
+        }
+        if (problem == null) return;
+        LogGame.Error($"[PlayerData] The saved value '{Shown(shown)}' of '{shownKey}' {problem}; the amount '{key}' starts again from 0.");
         value = 0;
         unit = 0;
         WriteString(key, "0");
         WriteInt(unitKey, 0);
     }
 
-    private static List<int> ReadList(string[] keys)
+    /// <summary>A stored list, one whole number per key, each within [min, max] or 0.</summary>
+    public static List<int> ReadList(string[] keys, int min, int max)
     {
         var list = new List<int>(keys.Length);
-        for (int i = 0; i < keys.Length; i++) list.Add(PlayerPrefs.GetInt(keys[i], 0));
+        for (int i = 0; i < keys.Length; i++) list.Add(ReadInt(keys[i], 0, min, max));
         return list;
+    }
+
+    private static List<int> ReadEquipment(GameContent content)
+    {
+        var list = new List<int>(EquipmentKeys.Length);
+        for (int i = 0; i < EquipmentKeys.Length; i++)
+        {
+            var row = content.EquipmentData.GetData(i);
+            list.Add(ReadInt(EquipmentKeys[i], 0, 0, row != null && row.MaxLevel > 0 ? row.MaxLevel : int.MaxValue));
+        }
+        return list;
+    }
+
+    private static string ReadLanguage()
+    {
+        if (!PlayerPrefs.Store.TryGet(KeyLanguage, out var v)) return DefaultLanguageKey;
+        // A language this build lacks is kept: the language table falls back to English by itself.
+        if (v.Kind == PrefKind.String && !string.IsNullOrWhiteSpace(v.String)) return v.String!;
+        return Reject(KeyLanguage, v, "is not a language key", DefaultLanguageKey);
+    }
+
+    private static T Reject<T>(string key, PrefValue v, string problem, T fallback)
+    {
+        if (Reported.Add(key))
+            LogGame.Error($"[PlayerData] The saved value '{Shown(v)}' of '{key}' {problem}; the game uses {fallback} instead.");
+        return fallback;
+    }
+
+    private static string Shown(PrefValue v)
+    {
+        var text = v.Kind switch
+        {
+            PrefKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+            PrefKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => v.String ?? "",
+        };
+        return text.Length <= ShownValueLength ? text : text[..ShownValueLength] + "…";
     }
 
     private static string ListKey(string[] cached, string pattern, int index) =>
@@ -499,6 +665,8 @@ public static class PlayerData
     /// <summary>Back to the state of a first start, without touching the store (time stamps read as never).</summary>
     private static void Reset()
     {
+        Reported.Clear();
+        _sinceBalanceSaved = 0;
         Coins = 0;
         CoinUnit = 0;
         Rodo = 0;

@@ -83,6 +83,12 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
 
     protected override void Start() => StartCoroutine(Enumerator_CleanUp());
 
+    /// <summary>The balance reaches the save once per second of play (income has no save of its own).</summary>
+    protected override void Update()
+    {
+        if (!Application.isPaused) PlayerData.TickBalance(Time.unscaledDeltaTime);
+    }
+
     private void InitConfig()
     {
         GameConfig._DiamondBuySpeedUp = 5;
@@ -118,6 +124,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         {
             PlayerData.SaveLastTimeOnline();
             PlayerData.SaveCoins();
+            PlayerData.SaveBalance();
             LogGame.Log("PauseGame + save time");
             LocalNotification.EnableRetentionNotification();
             Time.timeScale = 0f;
@@ -147,6 +154,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     {
         PlayerData.SaveLastTimeOnline();
         PlayerData.SaveCoins();
+        PlayerData.SaveBalance();
         LogGame.Log("OnDestroy + save time");
     }
 

@@ -186,6 +186,16 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_description_close_forfeits = "";
 
     // Never filled: nothing shows these achievement texts.
+    public static string Text_description_save_failing = "";
+    public static string Text_description_save_works_again = "";
+    public static string Text_description_save_set_aside = "";
+    public static string Text_description_save_cause_full = "";
+    public static string Text_description_save_cause_read_only = "";
+    public static string Text_description_save_cause_permission = "";
+    public static string Text_description_save_cause_busy = "";
+    public static string Text_description_save_cause_io = "";
+    public static string Text_description_save_cause_damaged = "";
+    public static string Text_description_save_cause_other = "";
     public static string Text_description_achivement_get_bonus = "";
     public static string Text_description_achivement_upgrade_item = "";
     public static string Text_description_achivement_buy_item = "";

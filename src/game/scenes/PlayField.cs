@@ -64,6 +64,7 @@ public static class PlayField
         LoadingScreen.Build(root.transform);
         SponsorBreakBuilder.Build(root.transform);
         Persistent(root.AddComponent<AdsManager>());
+        SaveStatusBanner.Build(root.transform);
         GameObject.DontDestroyOnLoad(root);
     }
 

@@ -67,6 +67,10 @@ public static class GameSummary
         StatisticsSummary.Write(w);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
+        // What happened to the save (set aside at open, writes that failed) is listed also where the
+        // engine's lines went to another log.
+        foreach (var line in SaveStatus.Lines)
+            if (!LogGame.Errors.Contains(line)) w.WriteStringValue(line);
         w.WriteEndArray();
         w.WriteEndObject();
     }

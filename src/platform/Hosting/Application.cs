@@ -46,13 +46,38 @@ public static class Application
         foreach (var h in StartupHooks.ToArray()) h();
     }
 
-    /// <summary>$XDG_DATA_HOME/mergefort, else ~/.local/share/mergefort.</summary>
-    public static string DefaultDataPath()
+    /// <summary>$XDG_DATA_HOME/mergefort, else ~/.local/share/mergefort (see <see cref="TryDefaultDataPath"/>; this one never fails).</summary>
+    public static string DefaultDataPath() =>
+        TryDefaultDataPath(Environment.GetEnvironmentVariable, out var path, out _) ? path : Path.Combine(Path.GetTempPath(), "mergefort");
+
+    /// <summary>
+    /// The data folder by the XDG rules: $XDG_DATA_HOME/mergefort when that is an absolute path, else
+    /// $HOME/.local/share/mergefort, where HOME (or the account's home when HOME is unset) must be an
+    /// existing folder. False with the reason when there is none, so a save never lands in the working directory.
+    /// </summary>
+    public static bool TryDefaultDataPath(Func<string, string?> env, out string path, out string? problem)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "mergefort");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "mergefort");
+        path = "";
+        problem = null;
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            path = Path.Combine(xdg, "mergefort");
+            return true;
+        }
+        var home = env("HOME");
+        string from = "HOME";
+        if (string.IsNullOrWhiteSpace(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            from = "the account's home folder";
+        }
+        if (string.IsNullOrWhiteSpace(home)) problem = "HOME is not set and the account has no home folder";
+        else if (!Path.IsPathRooted(home)) problem = $"{from} ({home}) is not an absolute path";
+        else if (!Directory.Exists(home)) problem = $"{from} ({home}) does not exist";
+        if (problem != null) return false;
+        path = Path.Combine(home!, ".local", "share", "mergefort");
+        return true;
     }
 
     internal static void Reset()

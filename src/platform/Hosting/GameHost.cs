@@ -62,7 +62,7 @@ public sealed class GameHost
             _scaleBeforePause = Time.timeScale;
             Time.timeScale = 0;
             Application.isPaused = true;
-            PlayerPrefs.Save();
+            PlayerPrefs.Save(force: true);
         }
         else
         {
@@ -72,10 +72,16 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>Tells the game it is closing and writes the save.</summary>
+    private bool _quit;
+
+    /// <summary>Tells the game it is closing (once) and writes the save, trying at once even after failures.</summary>
     public void Quit()
     {
-        World.BroadcastQuit();
-        PlayerPrefs.Save();
+        if (!_quit)
+        {
+            _quit = true;
+            World.BroadcastQuit();
+        }
+        PlayerPrefs.Save(force: true);
     }
 }

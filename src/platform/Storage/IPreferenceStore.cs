@@ -16,4 +16,7 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Writes the pending changes in one transaction. False when the disk refused them; they stay pending.</summary>
     bool Commit();
+
+    /// <summary>Why the last commit failed; null after one that worked.</summary>
+    StoreFailure? LastFailure => null;
 }

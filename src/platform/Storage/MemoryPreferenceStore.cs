@@ -8,6 +8,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>While true every commit is refused, as a full or read-only disk would.</summary>
     public bool RefuseCommits { get; set; }
 
+    /// <summary>The cause a refused commit reports.</summary>
+    public StoreFailure Refusal { get; set; } = new(StoreFailureKind.Other, "the store refuses every write");
+
+    public StoreFailure? LastFailure { get; private set; }
+
     public int CommitCount { get; private set; }
 
     public bool HasPendingChanges { get; private set; }
@@ -38,7 +43,12 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public bool Commit()
     {
         if (!HasPendingChanges) return true;
-        if (RefuseCommits) return false;
+        if (RefuseCommits)
+        {
+            LastFailure = Refusal;
+            return false;
+        }
+        LastFailure = null;
         HasPendingChanges = false;
         CommitCount++;
         return true;

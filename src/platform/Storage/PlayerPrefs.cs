@@ -15,7 +15,7 @@ public static class PlayerPrefs
         set => _store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>True while the last commit was refused.</summary>
+    /// <summary>True from a refused commit until one works again (see <see cref="SaveStatus"/>).</summary>
     public static bool IsFailing => _failing;
 
     public static int GetInt(string key, int defaultValue = 0) =>
@@ -33,34 +33,65 @@ public static class PlayerPrefs
 
     public static void SetString(string key, string value) => _store.Set(key, PrefValue.Of(value ?? ""));
 
+    /// <summary>Stores the text of a number as a string value, without making the text now (see <see cref="PrefValue.OfNumberText"/>).</summary>
+    public static void SetNumberText(string key, double value) => _store.Set(key, PrefValue.OfNumberText(value));
+
     public static bool HasKey(string key) => _store.TryGet(key, out _);
 
     public static void DeleteKey(string key) => _store.Delete(key);
 
     public static void DeleteAll() => _store.DeleteAll();
 
-    /// <summary>Writes what changed to disk now. False when the disk refused; nothing is lost from memory.</summary>
-    public static bool Save()
+    /// <summary>Seconds before the first retry after a failed write; each further failure doubles it up to <see cref="MaxRetryDelay"/>.</summary>
+    public const double FirstRetryDelay = 1;
+
+    public const double MaxRetryDelay = 30;
+
+    /// <summary>
+    /// Writes what changed to disk, once per frame. After a failure the next attempts come at a slowing
+    /// pace (1, 2, 4 … 30 s of real time); <paramref name="force"/> tries at once (pause and quit).
+    /// False when nothing could be written; nothing is lost from memory.
+    /// </summary>
+    public static bool Save(bool force = false)
     {
         if (!_store.HasPendingChanges) return true;
+        double now = Time.unscaledTimeAsDouble;
+        if (_failing && !force && now < _nextAttempt) return false;
         bool ok;
+        StoreFailure? failure = null;
         try
         {
             ok = _store.Commit();
+            if (!ok) failure = _store.LastFailure;
         }
         catch (Exception e)
         {
-            Debug.LogException(e, "Saving failed");
             ok = false;
+            failure = StoreFailure.From(e);
         }
-        if (!ok && !_failing) Debug.LogError("The game could not be saved to disk; it keeps your progress and will try again.");
-        _failing = !ok;
-        return ok;
+        if (ok)
+        {
+            _failing = false;
+            _retryDelay = 0;
+            SaveStatus.WriteWorked();
+            return true;
+        }
+        _failing = true;
+        _retryDelay = _retryDelay <= 0 ? FirstRetryDelay : Math.Min(_retryDelay * 2, MaxRetryDelay);
+        _nextAttempt = now + _retryDelay;
+        SaveStatus.WriteFailed(failure ?? new StoreFailure(StoreFailureKind.Other, "the store refused the write"));
+        return false;
     }
+
+    private static double _nextAttempt;
+    private static double _retryDelay;
 
     internal static void Reset()
     {
         _store = new MemoryPreferenceStore();
         _failing = false;
+        _nextAttempt = 0;
+        _retryDelay = 0;
+        SaveStatus.Reset();
     }
 }

@@ -1,80 +1,51 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Mergefort.Platform;
 
 /// <summary>
 /// The save file: one SQLite table of typed values. Everything is read into memory at open; changes
 /// are gathered and written in one transaction per commit (write-ahead log, normal sync), so a crash
-/// loses at most the last uncommitted frame and never leaves a half-written save.
+/// loses at most the last uncommitted frame and never leaves a half-written save. Opening, and what
+/// happens to a damaged or unusable file, is <see cref="SaveFile"/>'s.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue> _values;
     private readonly Dictionary<string, PrefValue?> _pending = new(StringComparer.Ordinal);
     private bool _clearAll;
     private SqliteConnection? _db;
+    private int _commits;
 
     public string Path { get; }
 
-    /// <summary>Set when the file could not be read and was moved aside; the text says where it went.</summary>
-    public string? RecoveryNote { get; }
+    /// <summary>Set when something was set aside at open (a damaged file, an older journal); the text says where it went.</summary>
+    public string? RecoveryNote { get; private set; }
 
+    /// <summary>Why the last commit failed; null after a commit that worked.</summary>
+    public StoreFailure? LastFailure { get; private set; }
+
+    /// <summary>Opens the save as <see cref="SaveFile.Open"/> does; a refusal throws <see cref="SaveRefusedException"/>.</summary>
     public SqlitePreferenceStore(string path)
     {
+        var opened = SaveFile.Open(path);
+        var other = opened.Store ?? throw new SaveRefusedException(opened);
+        Path = other.Path;
+        _values = other._values;
+        _db = other._db;
+        _commits = other._commits;
+        other._db = null;
+        RecoveryNote = opened.Note;
+    }
+
+    internal SqlitePreferenceStore(string path, SqliteConnection db, Dictionary<string, PrefValue> values, int commits)
+    {
         Path = path;
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        try
-        {
-            Open();
-        }
-        catch (SqliteException e)
-        {
-            // A damaged file is kept beside the new one, never overwritten.
-            _db?.Dispose();
-            _db = null;
-            SqliteConnection.ClearAllPools();
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(path, aside);
-            foreach (var ext in new[] { "-wal", "-shm" })
-                if (File.Exists(path + ext)) File.Move(path + ext, aside + ext);
-            RecoveryNote = $"The save file could not be read ({e.Message.TrimEnd('.')}). It was kept as {aside} and a new save was started.";
-            _values.Clear();
-            Open();
-        }
-    }
-
-    private void Open()
-    {
-        var cs = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        _db = new SqliteConnection(cs);
-        _db.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            var key = r.GetString(0);
-            var kind = (PrefKind)r.GetInt32(1);
-            PrefValue v = kind switch
-            {
-                PrefKind.Int => PrefValue.Of(r.IsDBNull(2) ? 0 : (int)r.GetInt64(2)),
-                PrefKind.Float => PrefValue.Of(r.IsDBNull(3) ? 0f : (float)r.GetDouble(3)),
-                PrefKind.String => PrefValue.Of(r.IsDBNull(4) ? "" : r.GetString(4)),
-                _ => default,
-            };
-            if (v.Kind != 0) _values[key] = v;
-        }
-    }
-
-    private void Exec(string sql)
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        _db = db;
+        _values = values;
+        _commits = commits;
     }
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
@@ -105,77 +76,133 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _clearAll = true;
     }
 
-    private SqliteCommand? _upsert, _delete;
-    private SqliteParameter? _pKey, _pKind, _pI, _pF, _pS, _pDelKey;
+    // The commit runs on statements prepared once and bound from reused buffers, so a frame that
+    // writes the save (the balance, once a second) makes no garbage.
+    private sqlite3_stmt? _begin, _commit, _rollback, _clear, _upsert, _delete;
+    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
+    private byte[] _text = new byte[256];
 
     public bool Commit()
     {
         if (!HasPendingChanges) return true;
-        if (_db == null) return false;
+        if (_db == null)
+        {
+            LastFailure = new StoreFailure(StoreFailureKind.Other, "the save is closed");
+            return false;
+        }
         try
         {
-            using var tx = _db.BeginTransaction();
-            if (_clearAll)
+            Prepare();
+            var db = _db.Handle!;
+            Step(db, _begin!);
+            try
             {
-                using var clear = _db.CreateCommand();
-                clear.Transaction = tx;
-                clear.CommandText = "DELETE FROM prefs;";
-                clear.ExecuteNonQuery();
-            }
-            PrepareCommands();
-            _upsert!.Transaction = tx;
-            _delete!.Transaction = tx;
-            foreach (var (key, value) in _pending)
-            {
-                if (value is not { } v)
+                if (_clearAll) Step(db, _clear!);
+                foreach (var (key, value) in _pending)
                 {
-                    _pDelKey!.Value = key;
-                    _delete.ExecuteNonQuery();
-                    continue;
+                    if (value is not { } v)
+                    {
+                        raw.sqlite3_bind_text(_delete, 1, KeyBytes(key));
+                        Step(db, _delete!);
+                        continue;
+                    }
+                    raw.sqlite3_bind_text(_upsert, 1, KeyBytes(key));
+                    raw.sqlite3_bind_int(_upsert, 2, (int)v.Kind);
+                    if (v.Kind == PrefKind.Int) raw.sqlite3_bind_int(_upsert, 3, v.Int);
+                    else raw.sqlite3_bind_null(_upsert, 3);
+                    if (v.Kind == PrefKind.Float) raw.sqlite3_bind_double(_upsert, 4, v.Float);
+                    else raw.sqlite3_bind_null(_upsert, 4);
+                    if (v.Kind == PrefKind.String) raw.sqlite3_bind_text(_upsert, 5, TextBytes(v));
+                    else raw.sqlite3_bind_null(_upsert, 5);
+                    Step(db, _upsert!);
                 }
-                _pKey!.Value = key;
-                _pKind!.Value = (int)v.Kind;
-                _pI!.Value = v.Kind == PrefKind.Int ? v.Int : DBNull.Value;
-                _pF!.Value = v.Kind == PrefKind.Float ? (double)v.Float : DBNull.Value;
-                _pS!.Value = v.Kind == PrefKind.String ? v.String ?? "" : DBNull.Value;
-                _upsert.ExecuteNonQuery();
+                Step(db, _commit!);
             }
-            tx.Commit();
+            catch
+            {
+                // A full disk may have rolled the transaction back already; then this fails quietly.
+                raw.sqlite3_step(_rollback);
+                raw.sqlite3_reset(_rollback);
+                throw;
+            }
+            LastFailure = null;
             _pending.Clear();
             _clearAll = false;
             return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Debug.LogError($"Saving failed ({e.Message.TrimEnd('.')}); the changes are kept and will be saved again.");
+            // Reported by the caller (once, not each frame); the changes stay pending.
+            LastFailure = StoreFailure.From(e);
             return false;
         }
     }
 
-    private void PrepareCommands()
+    private static void Step(sqlite3 db, sqlite3_stmt stmt)
     {
-        if (_upsert != null) return;
-        _upsert = _db!.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES ($k, $t, $i, $f, $s) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = $t, ival = $i, fval = $f, sval = $s;";
-        _pKey = _upsert.Parameters.Add("$k", SqliteType.Text);
-        _pKind = _upsert.Parameters.Add("$t", SqliteType.Integer);
-        _pI = _upsert.Parameters.Add("$i", SqliteType.Integer);
-        _pF = _upsert.Parameters.Add("$f", SqliteType.Real);
-        _pS = _upsert.Parameters.Add("$s", SqliteType.Text);
-        _delete = _db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        _pDelKey = _delete.Parameters.Add("$k", SqliteType.Text);
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, db);
     }
 
+    private void Prepare()
+    {
+        if (_upsert != null) return;
+        var db = _db!.Handle!;
+        _begin = Statement(db, "BEGIN IMMEDIATE;");
+        _commit = Statement(db, "COMMIT;");
+        _rollback = Statement(db, "ROLLBACK;");
+        _clear = Statement(db, "DELETE FROM prefs;");
+        _upsert = Statement(db, "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES (?1, ?2, ?3, ?4, ?5) " +
+                                "ON CONFLICT(key) DO UPDATE SET kind = ?2, ival = ?3, fval = ?4, sval = ?5;");
+        _delete = Statement(db, "DELETE FROM prefs WHERE key = ?1;");
+    }
+
+    private static sqlite3_stmt Statement(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+        return stmt;
+    }
+
+    private ReadOnlySpan<byte> KeyBytes(string key)
+    {
+        if (!_keyBytes.TryGetValue(key, out var bytes)) _keyBytes[key] = bytes = Encoding.UTF8.GetBytes(key);
+        return bytes;
+    }
+
+    /// <summary>A string value as UTF-8 in a reused buffer; a number held as text is formatted straight into it.</summary>
+    private ReadOnlySpan<byte> TextBytes(PrefValue v)
+    {
+        if (v.TryGetNumber(out double number) && number.TryFormat(_text, out int written, "G15", CultureInfo.InvariantCulture))
+            return _text.AsSpan(0, written);
+        var text = v.String ?? "";
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (need > _text.Length) _text = new byte[Math.Max(need, _text.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _text);
+        return _text.AsSpan(0, n);
+    }
+
+    private void DisposeStatements()
+    {
+        foreach (var stmt in new[] { _begin, _commit, _rollback, _clear, _upsert, _delete }) stmt?.Dispose();
+        _begin = _commit = _rollback = _clear = _upsert = _delete = null;
+    }
+
+    /// <summary>Commits what is pending and closes the file. Never throws; what could not be written stays in <see cref="HasPendingChanges"/>.</summary>
     public void Dispose()
     {
         if (_db == null) return;
         Commit();
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _upsert = _delete = null;
-        _db.Dispose();
+        try
+        {
+            DisposeStatements();
+            _db.Dispose();
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            LastFailure ??= StoreFailure.From(e);
+        }
         _db = null;
     }
 }
