@@ -73,8 +73,9 @@ public class AccessibilityTests
         public float Advance(int codepoint) => codepoint == ' ' ? 0.3f : 0.55f;
     }
 
-    private readonly record struct Laid(string Text, Rect Box, float Size, bool Fits);
+    private readonly record struct Laid(string Text, Rect Box, Rect Ink, float Size, bool Fits);
 
+    /// <summary>Every interface text of the frame laid out as the window would: its box, the rectangle its letters cover, its size.</summary>
     private static List<Laid> LayOut(HeadlessHost host)
     {
         host.Step();
@@ -85,13 +86,18 @@ public class AccessibilityTests
             if (c.Kind != DrawKind.Text || !c.Ui || c.TextSpan.IsEmpty) continue;
             layout.Layout(c.TextSpan, new Sans(), c.FontSize, c.Width, c.Height, c.Wrap, c.BestFit, c.MinFontSize);
             bool fits = layout.MaxWidth <= c.Width + 0.5f && layout.Height <= c.Height + 0.5f;
-            result.Add(new Laid(c.TextSpan.ToString(), new Rect(c.X, c.Y, c.Width, c.Height), layout.FontSize, fits));
+            int column = (int)c.Align % 3, row = (int)c.Align / 3; // left, centre, right; upper, middle, lower
+            float x = c.X + (c.Width - layout.MaxWidth) * column / 2f, y = c.Y + (c.Height - layout.Height) * row / 2f;
+            result.Add(new Laid(c.TextSpan.ToString(), new Rect(c.X, c.Y, c.Width, c.Height), new Rect(x, y, layout.MaxWidth, layout.Height), layout.FontSize, fits));
         }
         return result;
     }
 
+    private static bool Overlap(Rect a, Rect b) =>
+        a.x < b.x + b.width - 0.5f && b.x < a.x + a.width - 0.5f && a.y < b.y + b.height - 0.5f && b.y < a.y + a.height - 0.5f;
+
     [Fact]
-    public void Larger_text_grows_the_labels_and_keeps_each_inside_its_box()
+    public void Larger_text_grows_the_labels_without_one_running_into_another()
     {
         using var host = BoardGame.Boot();
         var normal = LayOut(host);
@@ -104,10 +110,13 @@ public class AccessibilityTests
             for (int i = 0; i < normal.Count; i++)
             {
                 Assert.Equal(normal[i].Box, larger[i].Box); // the layout itself does not move
-                // A text that fitted its box still does: no label runs into its neighbours.
-                if (normal[i].Fits) Assert.True(larger[i].Fits, $"'{larger[i].Text}' overflows at {size} %");
+                if (normal[i].Fits) Assert.True(larger[i].Fits, $"'{larger[i].Text}' overflows its box at {size} %");
                 Assert.True(larger[i].Size >= normal[i].Size - 0.01f, $"'{larger[i].Text}' is smaller at {size} %");
                 if (larger[i].Size > normal[i].Size * 1.1f) grown++;
+                // Letters that stood apart at the normal size still do.
+                for (int j = i + 1; j < normal.Count; j++)
+                    if (!Overlap(normal[i].Ink, normal[j].Ink))
+                        Assert.False(Overlap(larger[i].Ink, larger[j].Ink), $"'{larger[i].Text}' runs into '{larger[j].Text}' at {size} %");
             }
             Assert.True(grown >= normal.Count / 2, $"{grown} of {normal.Count} labels grew at {size} %");
         }

@@ -46,11 +46,11 @@ public static class HudBuilder
 
         var wave = UiBuild.Rect("Wave", top, TopLeft, TopLeft, new(0, 0.5f), new(180, -150), new(340, 60));
         UiBuild.Image(UiBuild.Rect("Icon", wave, Left, Left, new(0, 0.5f), Vector2.Zero, new(56, 56)), HudArt.Get("icon-wave"), Color.white, blocksPointer: false);
-        UiBuild.Label(UiBuild.Rect("Label", wave, Left, Left, new(0, 0.5f), new(62, 0), new(120, 50)), "WAVE", 32, HudArt.TextDim, TextAnchor.MiddleLeft);
-        hud.txtWave = UiBuild.Label(UiBuild.Rect("Value", wave, Left, Left, new(0, 0.5f), new(160, 0), new(90, 56)), "1", 46, HudArt.Text, TextAnchor.MiddleLeft);
+        UiBuild.Label(UiBuild.Rect("Label", wave, Left, Left, new(0, 0.5f), new(62, 0), new(148, 50)), "WAVE", 32, HudArt.TextDim, TextAnchor.MiddleLeft);
+        hud.txtWave = UiBuild.Label(UiBuild.Rect("Value", wave, Left, Left, new(0, 0.5f), new(216, 0), new(110, 56)), "1", 46, HudArt.Text, TextAnchor.MiddleLeft);
         var best = UiBuild.Rect("Best Wave", top, TopLeft, TopLeft, new(0, 0.5f), new(180, -200), new(320, 44));
-        UiBuild.Label(UiBuild.Rect("Label", best, Left, Left, new(0, 0.5f), new(62, 0), new(120, 40)), "BEST", 28, HudArt.TextDim, TextAnchor.MiddleLeft);
-        hud.txtBestWave = UiBuild.Label(UiBuild.Rect("Value", best, Left, Left, new(0, 0.5f), new(160, 0), new(90, 44)), "1", 32, HudArt.Gold, TextAnchor.MiddleLeft);
+        UiBuild.Label(UiBuild.Rect("Label", best, Left, Left, new(0, 0.5f), new(62, 0), new(148, 40)), "BEST", 28, HudArt.TextDim, TextAnchor.MiddleLeft);
+        hud.txtBestWave = UiBuild.Label(UiBuild.Rect("Value", best, Left, Left, new(0, 0.5f), new(216, 0), new(110, 44)), "1", 32, HudArt.Gold, TextAnchor.MiddleLeft);
 
         var coins = Counter(top, "Coins", "icon-coin", new(-18, -62), new(400, 82), 46);
         hud._TextCoins = coins.value;
@@ -90,8 +90,8 @@ public static class HudBuilder
         hud.transform_box = buy;
         var icon = UiBuild.Rect("Item", buy, Left, Left, new(0, 0.5f), new(14, 6), new(112, 112));
         hud.item_icon = UiBuild.Image(icon, null, Color.white, blocksPointer: false);
-        UiBuild.Label(UiBuild.Rect("Label", buy, new(0, 0.5f), new(1, 1), new(0.5f, 0.5f), new(56, -10), new(-128, -14)), "BUY", 40, HudArt.Text);
-        var price = UiBuild.Rect("Price", buy, Vector2.Zero, new(1, 0.5f), new(0.5f, 0.5f), new(56, 16), new(-128, -6));
+        UiBuild.Label(UiBuild.Rect("Label", buy, new(0, 0.5f), new(1, 1), new(0.5f, 0.5f), new(56, -2), new(-128, -4)), "BUY", 40, HudArt.Text);
+        var price = UiBuild.Rect("Price", buy, Vector2.Zero, new(1, 0.5f), new(0.5f, 0.5f), new(56, 6), new(-128, -4));
         hud.item_price_buy = UiBuild.Label(price, "$ 0", 38, HudArt.Text);
         var equipment = UiBuild.IconButton("Equipment", bottom, new(1, 0.5f), new(-262, 2), 124, "icon-upgrade", hud.OpenUpgradeShop);
         hud.transform_equipments_button = equipment.transform;
