@@ -105,6 +105,26 @@ public class StatisticsTests
         Assert.False(view.IsEnable);
     }
 
+    [Fact]
+    public void A_steady_frame_with_the_screen_open_allocates_nothing()
+    {
+        var store = Hosts.FullBoardSave(wave: 60);
+        using var host = Hosts.Game("Scene-Game", store, seed: 5);
+        host.RunFrames(3);
+        Hosts.HoldFullField();
+        Mergefort.Tools.ScreenOpener.Request("stats");
+        Mergefort.Tools.ScreenOpener.Poll();
+        var view = UIStatisticsManager.Instance!;
+        Assert.True(view.IsEnable);
+        host.RunFrames(6000); // pools, lists and texts reach their working size
+        string played = Shown(view, UIStatisticsManager.Row.TimePlayed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(played, Shown(view, UIStatisticsManager.Row.TimePlayed));
+        Assert.Equal(0, allocated);
+    }
+
     private static string Shown(UIStatisticsManager view, UIStatisticsManager.Row row) => view._Values[(int)row]!.TextSpan.ToString();
 
     [Theory]
