@@ -147,6 +147,39 @@ public class AccessibilityTests
     }
 
     [Fact]
+    public void The_display_screen_cycles_and_switches_the_choices_and_saves_them()
+    {
+        using var host = BoardGame.Boot();
+        Mergefort.Tools.ScreenOpener.Request("display");
+        Mergefort.Tools.ScreenOpener.Poll();
+        var view = UIDisplaySettings.Instance!;
+        Assert.True(view.IsEnable);
+        Assert.Equal("1,235K letters", view._ValueNotation!.text);
+        var seen = new List<(NumberNotation, string)>();
+        for (int i = 0; i < 3; i++)
+        {
+            view.InteractNotation();
+            seen.Add((DisplaySettings.Notation, view._ValueNotation.text));
+        }
+        Assert.Equal([(NumberNotation.Scientific, "1.23e6 scientific"), (NumberNotation.Engineering, "1.2e6 engineering"), (NumberNotation.Letters, "1,235K letters")], seen);
+        view.InteractTextSize();
+        view.InteractTextSize();
+        Assert.Equal((150, "150 %"), (DisplaySettings.TextSize, view._ValueTextSize!.text));
+        Assert.Equal(150, PlayerPrefs.GetInt(DisplaySettings.KeyTextSize));
+        view.InteractReducedMotion();
+        Assert.Equal((true, "On", 1), (DisplaySettings.ReducedMotion, view._ValueReducedMotion!.text, PlayerPrefs.GetInt(DisplaySettings.KeyReducedMotion)));
+        Assert.Same(view._SpriteOn, view._ImageReducedMotion!.sprite);
+        // To the statistics and back.
+        view.OpenStatistics();
+        Assert.False(view.IsEnable);
+        UIStatisticsManager.Instance!.InteractClose();
+        Assert.True(view.IsEnable);
+        view.InteractClose();
+        Assert.False(view.IsEnable);
+        Assert.False(UIStatisticsManager.Instance.IsEnable);
+    }
+
+    [Fact]
     public void Tier_badges_follow_the_setting_on_pieces_already_on_the_board()
     {
         using var host = BoardGame.Boot();

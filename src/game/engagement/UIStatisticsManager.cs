@@ -62,7 +62,7 @@ public sealed class UIStatisticsManager : Singleton<UIStatisticsManager>, IDialo
         base.Awake();
         if (IsDestroyed) return;
         for (int i = 0; i < RowCount; i++) _Chars[i] = new char[48];
-        Mergefort.Tools.ScreenOpener.Register("stats", EnableHud);
+        Mergefort.Tools.ScreenOpener.Register("stats", () => EnableHud());
     }
 
     protected override void Start()
@@ -78,9 +78,15 @@ public sealed class UIStatisticsManager : Singleton<UIStatisticsManager>, IDialo
         base.OnDestroy();
     }
 
-    public void EnableHud()
+    /// <summary>Runs when the screen closes (the screen it was opened from opens again); none when opened on its own.</summary>
+    public Action? _OnClosed;
+
+    public void EnableHud() => EnableHud(null);
+
+    public void EnableHud(Action? onClosed)
     {
         ApplicationManager.InstanceAwake()?.SetDialog(this);
+        _OnClosed = onClosed;
         IsEnable = true;
         _TransformHub?.gameObject.SetActive(true);
         RefreshLabels();
@@ -100,7 +106,10 @@ public sealed class UIStatisticsManager : Singleton<UIStatisticsManager>, IDialo
     public void InteractClose()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
+        var back = _OnClosed;
+        _OnClosed = null;
         DisableHud();
+        back?.Invoke();
     }
 
     protected override void Update()

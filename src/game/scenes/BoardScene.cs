@@ -75,6 +75,7 @@ public static class BoardScene
         TutorialBuilder.Build();
         Scenes.UILeaderboardLayout.Build(hud.transform);
         StatisticsBuilder.Build();
+        DisplaySettingsBuilder.Build();
     }
 
     public static void AddPools(PoolRegister register)
