@@ -356,20 +356,20 @@ public static class BoardArt
         Shape shape = tier switch
         {
             1 => Shape.Circle(cx, cy, r * 0.86f),
-            2 => Shape.RegularPolygon(cx, cy + r * 0.12f, r * 1.02f, 3, -90),
+            2 => Shape.RegularPolygon(cx, cy + r * 0.12f, r * 1.02f, 3, 0),
             3 => Shape.Rectangle(cx - r * 0.78f, cy - r * 0.78f, r * 1.56f, r * 1.56f),
             4 => Shape.RegularPolygon(cx, cy, r, 4, -90),
-            5 => Shape.RegularPolygon(cx, cy + r * 0.04f, r * 0.95f, 5, -90),
+            5 => Shape.RegularPolygon(cx, cy + r * 0.04f, r * 0.95f, 5, 0),
             _ => Shape.Star(cx, cy + r * 0.06f, r, r * 0.55f, 5),
         };
         c.Fill(shape, Ink);
         var inner = tier switch
         {
             1 => Shape.Circle(cx, cy, r * 0.86f - 5),
-            2 => Shape.RegularPolygon(cx, cy + r * 0.12f, r * 1.02f - 9, 3, -90),
+            2 => Shape.RegularPolygon(cx, cy + r * 0.12f, r * 1.02f - 9, 3, 0),
             3 => Shape.Rectangle(cx - r * 0.78f + 5, cy - r * 0.78f + 5, r * 1.56f - 10, r * 1.56f - 10),
             4 => Shape.RegularPolygon(cx, cy, r - 7, 4, -90),
-            5 => Shape.RegularPolygon(cx, cy + r * 0.04f, r * 0.95f - 6, 5, -90),
+            5 => Shape.RegularPolygon(cx, cy + r * 0.04f, r * 0.95f - 6, 5, 0),
             _ => Shape.Star(cx, cy + r * 0.06f, r - 8, r * 0.55f - 4, 5),
         };
         c.Fill(inner, t.Main);
