@@ -76,6 +76,14 @@ public class StatisticsTests
             Assert.Equal(12, PlayerStatistics.Get(PlayerStatistics.KeyDiamondsEarned));
             UIStatisticsManager.CoinsEarned(out double earned, out int unit);
             Assert.Equal(total, earned * Math.Pow(1000, unit), 0.01);
+            // The run's summary carries them too.
+            using var stream = new MemoryStream();
+            using (var w = new System.Text.Json.Utf8JsonWriter(stream)) Mergefort.Tools.GameSummary.Write(w, 1);
+            using var json = System.Text.Json.JsonDocument.Parse(stream.ToArray());
+            var stats = json.RootElement.GetProperty("statistics");
+            Assert.Equal(1, stats.GetProperty("itemsMerged").GetInt32());
+            Assert.Equal(5, stats.GetProperty("diamondsSpent").GetInt32());
+            Assert.Equal("letters", json.RootElement.GetProperty("notation").GetString());
             // A replaced balance at start (another save) is where counting starts, not a gain.
             Assert.Equal(12, PlayerStatistics.Get(PlayerStatistics.KeyDiamondsEarned));
         }
