@@ -15,8 +15,11 @@ public static class HeadlessRun
         var savePath = Path.Combine(dataDir, "save.db");
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
+        // Nothing is shown: the pictures need their sizes only, not their pixels.
+        AtlasBuilder.LayoutOnly = true;
         int frames = 0;
         double gameSeconds;
+        double firstFrameMs = -1;
         int exit = 0;
         try
         {
@@ -43,6 +46,7 @@ public static class HeadlessRun
                 {
                     bot?.Drive(host);
                     host.Step();
+                    if (frames == 0) firstFrameMs = SinceProcessStart();
                     Mergefort.Tools.ScreenOpener.Poll();
                     if ((frames & 63) == 0) Services.LogGame.Flush();
                 }
@@ -71,7 +75,7 @@ public static class HeadlessRun
         if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
         Console.Out.Flush();
         string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
-        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
+        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; first frame after {firstFrameMs:0} ms; {save}");
         return exit;
     }
 
@@ -88,6 +92,13 @@ public static class HeadlessRun
             Services.LogGame.Error($"Mergefort: the summary could not be written to {Path.GetFullPath(path)}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Milliseconds since the process started (the runtime's own start-up included).</summary>
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static Exception? FindContent(Exception? e)

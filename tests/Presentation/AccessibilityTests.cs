@@ -79,6 +79,7 @@ public class AccessibilityTests
     private static List<Laid> LayOut(HeadlessHost host)
     {
         host.Step();
+        host.Host.World.Rendering.Build(host.Host.DrawList, world: false); // the interface as this frame left it
         var layout = new TextLayout();
         var result = new List<Laid>();
         foreach (var c in host.Host.DrawList.Items)

@@ -52,6 +52,9 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public Action? HandleOnUpdateTime;
     private readonly char[] _CoinsChars = new char[80];
+    private Text? _ShownCoinsLabel;
+    private double _ShownCoins = double.NaN;
+    private int _ShownCoinUnit;
     private Action<object?>? _OnCoins, _OnRodo, _OnDiamonds, _OnInteract, _OnLanguage, _OnMission, _OnSpeedUp, _OnMoreCash;
     private Action<object?>? _OnDiscountBuy;
 
@@ -161,17 +164,25 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     /// <summary>The coin counter: "$ " with the amount and its suffix, written into the label's buffer (it changes with every payment).</summary>
     public void UpdateTextCoins(bool IsAnimation)
     {
+        // Refreshed on every payment and more: the same amount on the same label keeps its text.
+        double coins = PlayerData.Coins;
+        int unit = PlayerData.CoinUnit;
+        if (ReferenceEquals(_TextCoins, _ShownCoinsLabel) && coins == _ShownCoins && unit == _ShownCoinUnit) return;
         var app = ApplicationManager.InstanceAwake();
         if (_TextCoins == null || app == null) return;
+        _ShownCoinsLabel = _TextCoins;
+        _ShownCoins = coins;
+        _ShownCoinUnit = unit;
         _CoinsChars[0] = '$';
         _CoinsChars[1] = ' ';
-        int n = app.AppendFromUnit(PlayerData.Coins, PlayerData.CoinUnit, _CoinsChars.AsSpan(2));
+        int n = app.AppendFromUnit(coins, unit, _CoinsChars.AsSpan(2));
         _TextCoins.SetText(_CoinsChars.AsSpan(0, n + 2));
     }
 
     /// <summary>Writes every amount the HUD shows again (after a change of notation).</summary>
     public void RefreshNumberTexts()
     {
+        _ShownCoins = double.NaN; // the same amount has another text now
         UpdateTextCoins(false);
         UpdateTextDiamonds(false);
         UpdateTextRodo(false);
