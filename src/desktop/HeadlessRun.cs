@@ -35,6 +35,8 @@ public static class HeadlessRun
             using var host = new HeadlessHost(hostOptions);
             RunSetup.Apply(options, dataDir);
             if (opened != null) SaveStatus.ReportOpened(opened);
+            if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
+            var backups = store is SqlitePreferenceStore sqlite ? Mergefort.Tools.SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside) : null;
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             try
             {
@@ -47,6 +49,7 @@ public static class HeadlessRun
                     bot?.Drive(host);
                     host.Step();
                     if (frames == 0) firstFrameMs = SinceProcessStart();
+                    backups?.Tick(hostOptions.Step, false);
                     Mergefort.Tools.ScreenOpener.Poll();
                     if ((frames & 63) == 0) Services.LogGame.Flush();
                 }

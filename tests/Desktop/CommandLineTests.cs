@@ -29,6 +29,12 @@ public class CommandLineTests
         Assert.True(b.Bot);
         Assert.Equal("/tmp/run.json", b.Summary);
 
+        Assert.True(CommandLine.TryParse(["--open", "Settings", "--lang", "DE"], out var screens, out error), error);
+        Assert.Equal(("settings", "de"), (screens.Open, screens.Language));
+        Assert.True(CommandLine.TryParse(["--data-dir", "d", "--export-save", "out.db"], out var export, out error), error);
+        Assert.True(export.IsTransfer);
+        Assert.Equal("out.db", export.ExportSave);
+
         Assert.True(CommandLine.TryParse(["--help"], out var help, out _));
         Assert.True(help.Help);
     }
@@ -54,6 +60,9 @@ public class CommandLineTests
     [InlineData("needs a folder", "--data-dir=")]
     [InlineData("'--summary' needs a value", "--summary")]
     [InlineData("does not go with '--scene combat'", "--bot", "--scene", "combat")]
+    [InlineData("'--lang' knows en, de, fr, es, vi, not 'pt'", "--lang", "pt")]
+    [InlineData("do not go together", "--export-save", "a.db", "--import-save", "b.db")]
+    [InlineData("run alone and exit", "--import-save", "b.db", "--bot")]
     [InlineData("does not go with '--scene combat'", "--open", "shop", "--scene", "combat")]
     [InlineData("'--open' needs a screen name", "--open= ")]
     [InlineData("knows letters, scientific and engineering, not 'roman'", "--notation", "roman")]

@@ -124,7 +124,7 @@ public sealed class UIStatisticsManager : Singleton<UIStatisticsManager>, IDialo
             if (_Labels[i] is { } label) label.text = Texts(LabelKeys[i]);
     }
 
-    private static string Texts(string key) => ApplicationLanguage.Instance?.share_instance?.GetText(key) ?? key;
+    private static string Texts(string key) => ApplicationLanguage.GetText(key);
 
     /// <summary>The whole-number value of a row (seconds for the two times; the coins row has its own form).</summary>
     public static long Value(Row row) => row switch

@@ -92,6 +92,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         GameConfig._DiamondBuySpeedUp = 5;
         GameConfig._MaxLevel = _LevelData?.GetMaxLevel() ?? 0;
         Application.targetFrameRate = Contains.IsBatteryOn ? 30 : 60;
+        Application.runInBackground = Contains.IsPlayInBackgroundOn;
         Application.multiTouchEnabled = false;
         Screen.sleepTimeout = Screen.NeverSleep;
         isCleanUp = true;

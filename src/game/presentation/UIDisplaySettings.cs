@@ -80,7 +80,7 @@ public sealed class UIDisplaySettings : Singleton<UIDisplaySettings>, IDialog
         back?.Invoke();
     }
 
-    private static string Texts(string key) => ApplicationLanguage.Instance?.share_instance?.GetText(key) ?? key;
+    private static string Texts(string key) => ApplicationLanguage.GetText(key);
 
     public void Refresh()
     {

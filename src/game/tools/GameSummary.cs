@@ -58,12 +58,18 @@ public static class GameSummary
         w.WriteStartArray("equipmentLevels");
         WriteEquipmentLevels(w);
         w.WriteEndArray();
+        w.WriteString("language", Mergefort.Presentation.ApplicationLanguage.CurrentLanguage);
+        w.WriteNumber("backupsTaken", SaveFiles.BackupsTaken);
         w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
         w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
         w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);
         w.WriteNumber("speedUpSeconds", Managers.Get<Economy.SpeedUpManager>()?.SecondsRun ?? 0);
         w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
         w.WriteNumber("videosWatched", Managers.Get<Services.AdsManager>()?.VideosWatched ?? 0);
+        w.WriteNumber("bonusesCollected", Managers.Get<Economy.BonusManager>()?.CollectedCount ?? 0);
+        w.WriteNumber("freeDiamondOffers", Economy.DiamondItemView.TakenCount);
+        w.WriteNumber("rodoExchanges", Managers.Get<Economy.RodoManager>()?.ExchangeCount ?? 0);
+        w.WriteString("rodo", app != null ? app.AppendFromUnit(PlayerData.Rodo, PlayerData.RodoUnit) : "");
         if (OnlineSettings.HasServer)
         {
             w.WriteNumber("leaderboardRank", LeaderboardService.LastRank);

@@ -144,7 +144,7 @@ public static class HudArt
         c.StrokeInside(body, 4, Color.FromHex("#7d88e0"));
     }
 
-    private static void DrawCoin(PixelCanvas c)
+    internal static void DrawCoin(PixelCanvas c)
     {
         var ctr = c.Centre;
         c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 42), GoldDark);
@@ -154,7 +154,7 @@ public static class HudArt
         c.Stroke(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), 2, GoldDark.WithAlpha(0.6f));
     }
 
-    private static void DrawDiamond(PixelCanvas c)
+    internal static void DrawDiamond(PixelCanvas c)
     {
         Span<Vector2> gem = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34), new(48, 82) };
         var shape = Shape.Polygon(gem);
@@ -168,7 +168,7 @@ public static class HudArt
         c.Stroke(shape, 2.5f, Ink.WithAlpha(0.4f));
     }
 
-    private static void DrawRodo(PixelCanvas c)
+    internal static void DrawRodo(PixelCanvas c)
     {
         var ctr = c.Centre;
         var hex = Shape.RegularPolygon(ctr.X, ctr.Y, 42, 6, 0);
@@ -268,7 +268,7 @@ public static class HudArt
         c.FillCircle(48, 48, 8, Color.FromHex("#a6f5b3"));
     }
 
-    private static void DrawAd(PixelCanvas c)
+    internal static void DrawAd(PixelCanvas c)
     {
         var screen = Shape.RoundedRectangle(10, 20, 76, 56, 10);
         c.Fill(screen, IconWhite);
