@@ -181,6 +181,29 @@ public class AccessibilityTests
     }
 
     [Fact]
+    public void The_settings_lead_to_the_display_and_statistics_screens_and_back()
+    {
+        using var host = BoardGame.Boot();
+        var settings = SettingManager.Instance!;
+        settings.EnableHud();
+        UIDisplaySettings.OpenFromSettings();
+        Assert.True(UIDisplaySettings.Instance!.IsEnable);
+        Assert.False(settings.IsEnabled); // one panel at a time
+        UIDisplaySettings.Instance.InteractClose();
+        Assert.True(settings.IsEnabled);
+        UIStatisticsManager.OpenFromSettings();
+        Assert.True(UIStatisticsManager.Instance!.IsEnable);
+        UIStatisticsManager.Instance.InteractClose();
+        Assert.True(settings.IsEnabled);
+        settings.DisableHud();
+        // The level star opens the statistics on their own.
+        UIGameManager.Instance!.OpenStatistics();
+        Assert.True(UIStatisticsManager.Instance.IsEnable);
+        UIStatisticsManager.Instance.InteractClose();
+        Assert.False(settings.IsEnabled);
+    }
+
+    [Fact]
     public void Tier_badges_follow_the_setting_on_pieces_already_on_the_board()
     {
         using var host = BoardGame.Boot();

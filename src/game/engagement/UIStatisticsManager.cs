@@ -102,6 +102,13 @@ public sealed class UIStatisticsManager : Singleton<UIStatisticsManager>, IDialo
         ApplicationManager.InstanceAwake()?.UnSetDialog(this);
     }
 
+    /// <summary>The settings screen's button: opens the statistics, and closing them goes back to the settings.</summary>
+    public static void OpenFromSettings()
+    {
+        SoundManagerExtension.PlayAudioSound(null, AudioEnums.SoundId.TapOnButton);
+        Instance?.EnableHud(static () => SettingManager.Instance?.EnableHud());
+    }
+
     /// <summary>The close button.</summary>
     public void InteractClose()
     {

@@ -111,6 +111,13 @@ public sealed class UIDisplaySettings : Singleton<UIDisplaySettings>, IDialog
 
     // ---- Controls ----------------------------------------------------------------------------------
 
+    /// <summary>The settings screen's button: opens this screen, and closing it goes back to the settings.</summary>
+    public static void OpenFromSettings()
+    {
+        SoundManagerExtension.PlayAudioSound(null, AudioEnums.SoundId.TapOnButton);
+        Instance?.EnableHud(static () => SettingManager.Instance?.EnableHud());
+    }
+
     public void InteractNotation()
     {
         this.PlayAudioSound(AudioEnums.SoundId.TapOnButton);
