@@ -234,15 +234,18 @@ public static class EconomyBuilder
 
     // ---- The HUD's counters ----------------------------------------------------------------------
 
-    /// <summary>The coin and Rodo counters open the exchange, the diamond counter the diamond panel; each shows a small "+".</summary>
+    /// <summary>
+    /// The coin and Rodo counters open the exchange, the diamond counter the diamond panel. The coins get
+    /// a small "+" of their own; the Rodo and diamond counters already carry the HUD's "+".
+    /// </summary>
     private static void WireHud(UIGameManager hud)
     {
-        CounterButton(hud._TextCoins?.transform.parent, hud.OpenTradeRodo);
-        CounterButton(hud._TransformHubRodo?.parent, hud.OpenTradeRodo);
-        CounterButton(hud.transform_diamonds, hud.OpenDiamondsShop);
+        CounterButton(hud._TextCoins?.transform.parent, hud.OpenTradeRodo, plus: true);
+        CounterButton(hud._TransformHubRodo?.parent, hud.OpenTradeRodo, plus: false);
+        CounterButton(hud.transform_diamonds, hud.OpenDiamondsShop, plus: false);
     }
 
-    private static void CounterButton(Transform? pill, Action open)
+    private static void CounterButton(Transform? pill, Action open, bool plus)
     {
         if (pill is not RectTransform rt) return;
         var image = rt.gameObject.GetComponent<Image>();
@@ -250,6 +253,7 @@ public static class EconomyBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.pressedScale = 1f; // the diamond block shakes as diamonds land; a press leaves its scale alone
         button.onClick.AddListener(open);
+        if (!plus) return;
         float h = rt.rect.height;
         UiBuild.Image(UiBuild.Rect("Plus", rt, Right, Right, Centre, new(-h * 0.12f, -h * 0.34f), new(h * 0.5f, h * 0.5f)), EconomyArt.Get("counter-plus"), Color.white, blocksPointer: false);
     }

@@ -190,11 +190,17 @@ public static class HudArt
 
     private static Color IconWhite => Color.white.WithAlpha(0.96f);
 
+    // A shopping cart with a gold coin in its basket (a bag with a round handle read as a padlock).
     private static void DrawShop(PixelCanvas c)
     {
-        c.Stroke(Shape.Circle(48, 36, 14).Subtract(Shape.Rectangle(20, 36, 56, 30)), 6, IconWhite);
-        c.FillRoundedRect(20, 36, 56, 46, 10, IconWhite);
-        c.FillCircle(48, 58, 7, Color.FromHex("#3e4bb0"));
+        c.DrawLine(8, 20, 22, 20, 6, IconWhite);
+        c.DrawLine(20, 20, 30, 64, 6, IconWhite);
+        c.DrawLine(28, 64, 76, 64, 6, IconWhite);
+        Span<Vector2> basket = stackalloc Vector2[] { new(24, 30), new(86, 30), new(78, 56), new(30, 56) };
+        c.Fill(Shape.Polygon(basket), IconWhite);
+        c.FillCircle(54, 43, 9, Brush.Radial(new(51, 40), 12, Color.FromHex("#fff3a8"), Gold, GoldDark));
+        c.FillCircle(36, 76, 7, IconWhite);
+        c.FillCircle(70, 76, 7, IconWhite);
     }
 
     private static void DrawUpgrade(PixelCanvas c)
