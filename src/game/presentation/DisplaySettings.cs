@@ -45,6 +45,7 @@ public static class DisplaySettings
         RunReducedMotion = RunHighContrast = RunTierBadges = null;
         RunTextSize = null;
         Changed = null;
+        _Particles = 0;
         Text.SizeScale = 1f;
     }
 
