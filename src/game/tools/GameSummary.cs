@@ -77,6 +77,7 @@ public static class GameSummary
             w.WriteBoolean("leaderboardSignedIn", LeaderboardService.IsAuthenticated);
             w.WriteNumber("leaderboardReports", LeaderboardService.ReportsSent);
         }
+        StatisticsSummary.Write(w);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         // What happened to the save (set aside at open, writes that failed) is listed also where the
