@@ -13,7 +13,8 @@ public static class OnlineSettings
     public const string KeyPlayerId = "OnlinePlayerId";
     public const string KeyPlayerToken = "OnlinePlayerToken";
     public const string KeyPlayerName = "OnlinePlayerName";
-    public const string KeyShareStatistics = "ShareAnonymousStatistics";
+    /// <summary>The settings screen's switch (one key for the switch and for what it governs).</summary>
+    public const string KeyShareStatistics = Contains.KeyShareStatistics;
 
     /// <summary>The server for this run only (from <c>--server</c>); not saved.</summary>
     public static string? RunServer { get; set; }
@@ -50,10 +51,10 @@ public static class OnlineSettings
     }
 
     /// <summary>Whether the player has switched on sending anonymous statistics and crash reports.</summary>
-    public static bool ShareStatistics => PlayerPrefs.GetInt(KeyShareStatistics, 0) == 1;
+    public static bool ShareStatistics => Contains.IsShareStatisticsOn;
 
     /// <summary>The settings screen's switch for anonymous statistics.</summary>
-    public static void SetShareStatistics(bool on) => PlayerPrefs.SetInt(KeyShareStatistics, on ? 1 : 0);
+    public static void SetShareStatistics(bool on) => Contains.IsShareStatisticsOn = on;
 
     /// <summary>True when the save holds an account on the server in use.</summary>
     public static bool IsSignedIn => HasServer && PlayerPrefs.GetString(KeyAccountServer, "") == Server && PlayerToken.Length > 0;

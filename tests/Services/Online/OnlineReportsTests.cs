@@ -208,7 +208,7 @@ public sealed class OnlineReportsTests : IDisposable
         var store = new SqliteScoreStore(Path.Combine(_dir, "server", "leaderboard.db"));
         await using var server = await TestServer.StartAsync(store: store);
         var save = new MemoryPreferenceStore();
-        save.Set(OnlineSettings.KeyShareStatistics, PrefValue.Of(1));
+        save.Set(Contains.KeyShareStatistics, PrefValue.Of(1)); // the settings screen's switch
         alerts.Clear();
         using (var host = OnlineGame.Boot(server.Url, save, _dir, () =>
         {
