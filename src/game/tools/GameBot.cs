@@ -52,6 +52,12 @@ public sealed partial class GameBot
     public int Taps { get; private set; }
     public int Drags { get; private set; }
 
+    /// <summary>Items thrown into the delete zone.</summary>
+    public int Discards { get; private set; }
+
+    /// <summary>How this player plays (pace, discarding); the greedy player unless told.</summary>
+    public PlayerModel Model { get; init; } = PlayerModel.Greedy;
+
     /// <summary>Decides the pointer of the coming frame from the state the last frame left.</summary>
     public void Update()
     {
@@ -66,7 +72,8 @@ public sealed partial class GameBot
         PointerHeld = false;
         if (_wait > 0)
         {
-            _wait -= Time.deltaTime;
+            // A person's pause runs on the wall clock; the greedy player's on the game clock.
+            _wait -= Model.HumanPause > 0 ? Time.unscaledDeltaTime : Time.deltaTime;
             return;
         }
         if (!Decide()) _wait = ActionPause;
@@ -124,6 +131,7 @@ public sealed partial class GameBot
         if (OpenBox(grid, table)) return true;
         if (Merge(grid, table)) return true;
         if (FillTopRow(grid, table)) return true;
+        if (Model.Discards && Discard(game, grid, hud, table)) return true;
         return Buy(grid, hud);
     }
 
@@ -191,6 +199,25 @@ public sealed partial class GameBot
         return true;
     }
 
+    /// <summary>
+    /// The board is full and nothing merges: the weakest item outside the top row goes into the delete
+    /// zone, when the buy button offers something at least as good for coins the player has.
+    /// </summary>
+    private bool Discard(GameManager game, GridNodeManager grid, UIGameManager hud, NodeComponent?[][] table)
+    {
+        if (grid.isHasFreeGrid()) return false;
+        NodeComponent? weakest = null;
+        for (int x = 0; x < grid.currentActiveColum; x++)
+            for (int y = 1; y < grid.currentActiveRow; y++)
+                if (table[x][y] is BasePlaneComponent plane && !plane.IsBusy() && (weakest == null || plane.GetLevel() < weakest.GetLevel())) weakest = plane;
+        if (weakest == null) return false;
+        ChooseLevelToBuy(hud);
+        if (!hud.CanAffordBuy() || hud.level_buying < weakest.GetLevel()) return false;
+        Drag(weakest.GetPosition(), game.position_delete_house);
+        Discards++;
+        return true;
+    }
+
     private bool Buy(GridNodeManager grid, UIGameManager hud)
     {
         if (!grid.isHasFreeGrid() || hud.transform_box == null) return false;
@@ -236,7 +263,7 @@ public sealed partial class GameBot
         _index = 0;
         Add(at, true);
         Add(at, false);
-        _wait = pauseAfter;
+        _wait = Math.Max(pauseAfter, Model.HumanPause);
         Taps++;
     }
 
@@ -262,7 +289,7 @@ public sealed partial class GameBot
         Add(from, true);
         for (int i = 1; i <= DragFrames; i++) Add(Vector3.Lerp(from, to, i / (float)DragFrames), true);
         Add(to, false);
-        _wait = ActionPause;
+        _wait = Math.Max(ActionPause, Model.HumanPause);
         Drags++;
     }
 
