@@ -51,7 +51,8 @@ public sealed class BalanceTimeline : IDisposable
     public double LongestWithoutSpend => Math.Max(_longestWithoutSpend, _sinceSpend);
 
     public int WavesLost => _lostBefore + (GameManager.Instance?.EndGameCount ?? 0);
-    public int WavesCleared => _clearedBefore + (GameManager.Instance?.NextWaveCount ?? 0);
+    // A lost wave ends in the next-wave sequence too, so it is taken off.
+    public int WavesCleared => _clearedBefore + (GameManager.Instance is { } g ? g.NextWaveCount - g.EndGameCount : 0);
     public int Sessions => _session;
     public int Discards => _discardsBefore + (_bot?.Discards ?? 0);
     public int Merges => _mergesBefore + (GameManager.GetMergeManager()?.MergeCount ?? 0);
