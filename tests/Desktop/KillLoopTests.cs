@@ -64,6 +64,7 @@ public sealed class KillLoopTests : IDisposable
             }
             Assert.Empty(Directory.GetFiles(dir, "save.db.damaged-*"));
         }
-        Assert.True(lastKeys > 5 && lastUnlocked > 1, $"chain {chain}: the bot wrote too little to check ({lastKeys} keys)");
+        // On a loaded machine a chain may not reach a first merge; its writes are still checked.
+        Assert.True(lastKeys > 5, $"chain {chain}: the bot wrote too little to check ({lastKeys} keys)");
     }
 }

@@ -57,7 +57,7 @@ public class ApplicationLanguageTests
     public void Every_text_has_english_with_exactly_the_placeholders_the_game_fills()
     {
         var keys = ApplicationLanguage.TextKeys.ToArray();
-        Assert.Equal(180, keys.Length);
+        Assert.Equal(183, keys.Length);
         Assert.DoesNotContain("Text_description_achivement_get_bonus", keys);
         Assert.All(Placeholders.Keys, k => Assert.Contains(k, keys));
         foreach (var key in keys)

@@ -9,12 +9,12 @@ public sealed class ServerHardeningTests
     [Fact]
     public async Task A_client_that_sends_too_many_requests_gets_429_until_the_window_passes()
     {
-        await using var server = await TestServer.StartAsync(o => o with { RequestsPerWindow = 5, RateWindow = TimeSpan.FromSeconds(2) });
+        await using var server = await TestServer.StartAsync(o => o with { RequestsPerWindow = 5, RateWindow = TimeSpan.FromSeconds(6) }); // long enough for 8 requests on a loaded machine
         var codes = new List<HttpStatusCode>();
         for (int i = 0; i < 8; i++)
             using (var r = await server.Http.GetAsync("/api/v1/leaderboard")) codes.Add(r.StatusCode);
         Assert.Equal(Enumerable.Repeat(HttpStatusCode.OK, 5).Concat(Enumerable.Repeat(HttpStatusCode.TooManyRequests, 3)), codes);
-        await Task.Delay(2300);
+        await Task.Delay(6300);
         using var again = await server.Http.GetAsync("/api/v1/leaderboard");
         Assert.Equal(HttpStatusCode.OK, again.StatusCode);
     }

@@ -28,10 +28,17 @@ public sealed class GameBotTests
         Assert.True(PlayerData.Level >= 5, $"player level {PlayerData.Level}");
         Assert.True(PlayerData.HighLevelRound >= 6, $"best wave {PlayerData.HighLevelRound}");
         Assert.True(GameManager.GetMergeManager()!.MergeCount > 50);
+        // It visits the shop through its buttons: profit upgrades, equipment, and the quick-buy's level.
+        Assert.True(bot.Shop.Visits >= 5, $"{bot.Shop.Visits} visits");
+        Assert.True(Enumerable.Range(1, 30).Sum(PlayerData.GetNumberUpgradeItemProfitCoefficient) > 0);
+        Assert.True(PlayerData.GetEquipmentUpgrade(Mergefort.Economy.EquipmentEnums.AbilityId.IncreaseEarnCoins) > 0);
+        Assert.True(UIGameManagerLevel() > 1, "the quick-buy never left level 1");
         Assert.Equal(15, lines.Count);
         Assert.StartsWith("[Bot] minute 15: wave ", lines[^1]);
         Assert.Empty(LogGame.Errors);
     }
+
+    private static int UIGameManagerLevel() => Mergefort.Presentation.UIGameManager.Instance!.level_buying;
 
     [Theory]
     [InlineData(false, false)]
@@ -58,9 +65,10 @@ public sealed class GameBotTests
         host.RunFrames(3);
         // The field held full: 70 steady enemies that no bullet empties (no spawns, kills or wave changes).
         Hosts.HoldFullField();
-        // Without the boosts: they change the game speed (and so the bullets in flight at a given frame)
-        // and open screens; their own steady frames are measured with the boosts' tests.
-        var bot = new GameBot { UseBoosts = false };
+        // Without the boosts (they change the game speed, and so the bullets in flight at a given frame,
+        // and open screens) and without shop visits (a visit re-lays the page's texts); their own steady
+        // frames are measured with the boosts' tests and below.
+        var bot = new GameBot { UseBoosts = false, Shop = { Enabled = false } };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
             bot.Drive(host);
@@ -78,5 +86,34 @@ public sealed class GameBotTests
         Assert.True(BulletsManager.Instance!.size_bullets > 20, $"{BulletsManager.Instance.size_bullets} bullets"); // the top row fires meanwhile
         Assert.Equal(15, BoardGame.Levels().Count(l => l == 30));
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_the_shop_open_on_either_view_or_closed_allocates_nothing()
+    {
+        var store = Hosts.FullBoardSave(wave: 60);
+        using var host = Hosts.Game("Scene-Game", store, seed: 5, logOn: false);
+        host.RunFrames(3);
+        // No fight (the steady fight is measured above): the earning rows keep paying, and every payment refreshes the shop's buttons.
+        Mergefort.Tests.Board.BoardGame.Quiet();
+        ApplicationManager.Instance!.isCleanUp = false;
+        var shop = Mergefort.Economy.ShopManager.Instance!;
+        var coinsPosts = 0;
+        Action<object?> count = _ => coinsPosts++;
+        ActionEventDispatcher.Instance!.RegisterEvent(ActionEnums.ActionID.RefreshUICoins, count);
+        foreach (var view in new[] { "closed", "items", "equipment" })
+        {
+            if (view == "items") shop.EnableItemShop();
+            else if (view == "equipment") shop.EnableEquipmentShop();
+            else shop.DisableHud();
+            host.RunFrames(view == "closed" ? 3000 : 1200); // pools and lists reach their working size
+            int posts = coinsPosts;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(900);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(coinsPosts > posts, $"{view}: no payment while measured");
+            Assert.Equal(view != "closed", shop.IsShopItemOpen());
+            Assert.True(allocated == 0, $"{view}: {allocated} bytes in 900 frames");
+        }
     }
 }

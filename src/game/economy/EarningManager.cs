@@ -26,6 +26,7 @@ public sealed class EarningManager : Singleton<EarningManager>
     public int _RealProfitUnit;
 
     private Action<object?>? _OnUpdateEarningCoins;
+    private Action<object?>? _OnRefreshUpgradeItems;
 
     public double ProfitPerSec => _RealProfitPerSec;
 
@@ -38,12 +39,15 @@ public sealed class EarningManager : Singleton<EarningManager>
         _DataInMining = new List<ItemNodeData>(32);
         _OnUpdateEarningCoins = OnUpdateEarningCoins;
         this.RegisterActionEvent(ActionEnums.ActionID.UpdateEarningCoins, _OnUpdateEarningCoins);
+        _OnRefreshUpgradeItems = _ => RecomputeProfit();
+        this.RegisterActionEvent(ActionEnums.ActionID.RefreshUpgradeItems, _OnRefreshUpgradeItems);
         OnUpdateEarningCoins(null);
     }
 
     protected override void OnDestroy()
     {
         if (_OnUpdateEarningCoins != null) this.RemoveActionEvent(ActionEnums.ActionID.UpdateEarningCoins, _OnUpdateEarningCoins);
+        if (_OnRefreshUpgradeItems != null) this.RemoveActionEvent(ActionEnums.ActionID.RefreshUpgradeItems, _OnRefreshUpgradeItems);
         base.OnDestroy();
     }
 
@@ -79,6 +83,24 @@ public sealed class EarningManager : Singleton<EarningManager>
         GetProfit(data, out double value, out int unit);
         Helper.MinusValue(_ProfitPerSec, _ProfitUnit, value, unit, out _ProfitPerSec, out _ProfitUnit);
         RefreshRealProfit();
+    }
+
+    /// <summary>
+    /// Sums the registered pieces again with today's upgrade counts. A profit upgrade changes what every
+    /// piece of that level earns; without this the published rate (and what time away pays) would keep
+    /// the old figure until those pieces were picked up.
+    /// </summary>
+    public void RecomputeProfit()
+    {
+        _ProfitPerSec = 0;
+        _ProfitUnit = 0;
+        for (int i = 0; i < _DataInMining.Count; i++)
+        {
+            GetProfit(_DataInMining[i], out double value, out int unit);
+            Helper.AddValue(ref _ProfitPerSec, ref _ProfitUnit, value, unit);
+        }
+        RefreshRealProfit();
+        Managers.Get<UIGameManager>()?.UpdateTextProfitPerSec();
     }
 
     private void RefreshRealProfit()

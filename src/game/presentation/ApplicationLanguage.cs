@@ -52,6 +52,9 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_max = "";
     public static string Text_label_diamond_shop = "";
     public static string Text_label_owned = "";
+    public static string Text_label_damage = "";
+    public static string Text_label_equipment = "";
+    public static string Text_label_new = "";
     public static string Text_description_mission_merge = "";
     public static string Text_description_mission_get_bonus = "";
     public static string Text_description_mission_upgrade_item = "";

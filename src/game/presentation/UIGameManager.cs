@@ -53,6 +53,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public Action? HandleOnUpdateTime;
     private readonly char[] _CoinsChars = new char[80];
     private Action<object?>? _OnCoins, _OnRodo, _OnDiamonds, _OnInteract, _OnLanguage, _OnMission, _OnSpeedUp, _OnMoreCash;
+    private Action<object?>? _OnDiscountBuy;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait1 = new(1f), Wait2 = new(2f), Wait25 = new(2.5f);
 
@@ -96,6 +97,13 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         this.RegisterActionEvent(ActionEnums.ActionID.RefreshUICompleteMission, _OnMission);
         this.RegisterActionEvent(ActionEnums.ActionID.SpeedUp, _OnSpeedUp);
         this.RegisterActionEvent(ActionEnums.ActionID.MoreCash, _OnMoreCash);
+        // A new purchase discount changes the quick-buy's price at once.
+        _OnDiscountBuy = _ =>
+        {
+            RefreshPriceBuy();
+            UpdatePriceBuy();
+        };
+        this.RegisterActionEvent(ActionEnums.ActionID.UpdateDiscountBuy, _OnDiscountBuy);
         UpdateTextProfitPerSec();
         OnMissionCompleted();
         refreshWave();
@@ -115,6 +123,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
             bus?.RemoveEvent(ActionEnums.ActionID.RefreshUICompleteMission, _OnMission!);
             bus?.RemoveEvent(ActionEnums.ActionID.SpeedUp, _OnSpeedUp!);
             bus?.RemoveEvent(ActionEnums.ActionID.MoreCash, _OnMoreCash!);
+            if (_OnDiscountBuy != null) bus?.RemoveEvent(ActionEnums.ActionID.UpdateDiscountBuy, _OnDiscountBuy);
         }
         base.OnDestroy();
     }
@@ -307,38 +316,14 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         UpdatePriceBuy();
     }
 
-    /// <summary>The price of the next purchase: base price less the equipment discount, grown by each purchase made.</summary>
+    /// <summary>The price of the next purchase: base price less the equipment discount, grown by each purchase made (the shop's rule).</summary>
     public void RefreshPriceBuy()
     {
         if (level_buying < 1) return;
         int u = PlayerData.GetEquipmentUpgrade(EquipmentEnums.AbilityId.DiscountBuy);
-        float upgradeValue = GameData.Instance?.EquipmentData?.GetData(EquipmentEnums.AbilityId.DiscountBuy)?.UpgradeValue ?? 0f;
-        discount_prices = upgradeValue * u / 100f;
+        discount_prices = UIItemView.GetDiscount(GameData.Instance?.EquipmentData?.GetData(EquipmentEnums.AbilityId.DiscountBuy), u);
         number_buy_times = PlayerData.GetNumberBuyItemProfitCoefficient(level_buying);
-        double discount = u != 0 ? discount_prices : 0;
-        if (u == 0) discount_prices = 0;
-        price = (price_data - price_data * discount) * Math.Pow(price_buy_coefficient, number_buy_times);
-        price_unit = price_unit_data;
-        Helper.FixUnit(ref price, ref price_unit);
-    }
-
-    /// <summary>
-    /// The price the buy button would ask for the next purchase of an item level (the same rule: base
-    /// price less the equipment discount, grown by each purchase made of that level).
-    /// </summary>
-    public static bool PriceOfNextPurchase(int level, out double value, out int unit)
-    {
-        value = 0;
-        unit = 0;
-        var data = ApplicationManager.Instance?._ItemNodeGroupData?.GetDataItemWithLevel(level);
-        if (data == null) return false;
-        int u = PlayerData.GetEquipmentUpgrade(EquipmentEnums.AbilityId.DiscountBuy);
-        float upgradeValue = GameData.Instance?.EquipmentData?.GetData(EquipmentEnums.AbilityId.DiscountBuy)?.UpgradeValue ?? 0f;
-        double discount = u != 0 ? upgradeValue * u / 100f : 0;
-        value = (data.Prices - data.Prices * discount) * Math.Pow(data.PricesCoefficient, PlayerData.GetNumberBuyItemProfitCoefficient(level));
-        unit = data.PricesUnit;
-        Helper.FixUnit(ref value, ref unit);
-        return true;
+        UIItemView.GetGrownPrice(price_data, price_unit_data, discount_prices, price_buy_coefficient, number_buy_times, out price, out price_unit);
     }
 
     public void UpdatePriceBuy()
@@ -398,18 +383,33 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         return true;
     }
 
-    public void OpenShop() => Control();
+    /// <summary>Opens the shop screen on its item view.</summary>
+    public void OpenShop()
+    {
+        if (!Control()) return;
+        ShopManager.Instance?.EnableItemShop();
+    }
 
+    /// <summary>The shop button: the item view; the first lesson counts it and the notice goes off.</summary>
     public void OpenKittyShop()
     {
         if (!Control()) return;
+        var shop = ShopManager.Instance;
+        if (shop == null) return;
+        shop.EnableItemShop();
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+        SetStateNoticeShop(false);
     }
 
+    /// <summary>The equipment button: the equipment view; the first lesson counts it and the notice goes off.</summary>
     public void OpenUpgradeShop()
     {
         if (!Control()) return;
+        var shop = ShopManager.Instance;
+        if (shop == null) return;
+        shop.EnableEquipmentShop();
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
+        SetStateNoticeEquipments(false);
     }
 
     public void OpenSpeedUp()

@@ -26,6 +26,7 @@ public static class BoardScene
         if (BoardArt.Atlas.TryGet(name, out var s)) return s;
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
+        if (ShopArt.Atlas.TryGet(name, out s)) return s;
         if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
@@ -68,6 +69,7 @@ public static class BoardScene
         if (game.transform_delete_house != null) game.transform_delete_house.sprite = BoardArt.Get("delete-zone");
 
         var hud = HudBuilder.Build();
+        ShopBuilder.Build();
         BoostBuilder.Build(hud);
         OfflineBuilder.Build();
         PopupBuilder.Build();

@@ -74,6 +74,13 @@ public static class AnalyticsLog
             return;
         }
         if (!OnlineSettings.HasServer) return;
+        SendBatch();
+    }
+
+    // Apart from SendPending: the closure over the batch would otherwise be made on every call, even
+    // when there is nothing to send (once a minute of play, a steady frame must not allocate).
+    private static void SendBatch()
+    {
         var batch = Pending.ToArray();
         Pending.Clear();
         _sending = true;

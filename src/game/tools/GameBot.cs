@@ -13,9 +13,10 @@ namespace Mergefort.Tools;
 /// where the pointer is and whether it is pressed; it plays through the game's own input like a person
 /// would: it taps the tutorial's messages away, takes the plain reward of every popup, opens the gift
 /// boxes, drags equal items onto each other (onto the one in the top row when there is one), keeps the
-/// best items in the top row, and presses the buy button whenever it can pay and a cell is free. Like a
-/// player who closes the item shop on the best page its rule allows, it sets the buy button to the item
-/// level whose next purchase gives the most item value per coin.
+/// best items in the top row, drops the weakest item into the delete zone when a full board has nothing
+/// left to merge, and presses the buy button whenever it can pay and a cell is free. Every
+/// so often it visits the shop through its buttons (see <see cref="BotShop"/>): equipment, profit
+/// upgrades, and closing on the page the buy button should sell.
 /// </summary>
 public sealed partial class GameBot
 {
@@ -39,6 +40,10 @@ public sealed partial class GameBot
     private float _wait;
     private float _nextMinute = 60f;
     private readonly BotEngage _engage = new();
+    private readonly BotShop _shop = new();
+
+    /// <summary>The shop visits of this bot.</summary>
+    public BotShop Shop => _shop;
 
     /// <summary>Where the pointer is for the coming frame, world units.</summary>
     public Vector3 PointerWorld { get; private set; }
@@ -126,12 +131,13 @@ public sealed partial class GameBot
 
         if (_engage.Decide(this, hud)) return true;
 
+        if (_shop.Act(this, hud)) return true;
         if (!game._IsReady || !game._IsTouchReady || game.Is_game_over_loading) return false;
         var table = grid.getItemNode();
         if (OpenBox(grid, table)) return true;
         if (Merge(grid, table)) return true;
         if (FillTopRow(grid, table)) return true;
-        if (Model.Discards && Discard(game, grid, hud, table)) return true;
+        if (Discard(game, grid, hud, table)) return true;
         return Buy(grid, hud);
     }
 
@@ -200,8 +206,9 @@ public sealed partial class GameBot
     }
 
     /// <summary>
-    /// The board is full and nothing merges: the weakest item outside the top row goes into the delete
-    /// zone, when the buy button offers something at least as good for coins the player has.
+    /// A full board with nothing left to merge or open makes room: the weakest item outside the top row
+    /// goes into the delete zone, so that buying (and merging up) goes on. A careful player throws an
+    /// item away only when the buy button offers one at least as good for coins it has.
     /// </summary>
     private bool Discard(GameManager game, GridNodeManager grid, UIGameManager hud, NodeComponent?[][] table)
     {
@@ -210,10 +217,13 @@ public sealed partial class GameBot
         for (int x = 0; x < grid.currentActiveColum; x++)
             for (int y = 1; y < grid.currentActiveRow; y++)
                 if (table[x][y] is BasePlaneComponent plane && !plane.IsBusy() && (weakest == null || plane.GetLevel() < weakest.GetLevel())) weakest = plane;
-        if (weakest == null) return false;
-        ChooseLevelToBuy(hud);
-        if (!hud.CanAffordBuy() || hud.level_buying < weakest.GetLevel()) return false;
-        Drag(weakest.GetPosition(), game.position_delete_house);
+        // A board of top-level items is finished: nothing is worth throwing away.
+        if (weakest == null || weakest.GetLevel() >= TouchDragManager.MaxMergeLevel) return false;
+        if (Model.CarefulDiscard)
+        {
+            if (!hud.CanAffordBuy() || hud.level_buying < weakest.GetLevel()) return false;
+        }
+        Drag(weakest.GetPosition(), game.transform_delete != null ? game.transform_delete.position : game.position_delete_house);
         Discards++;
         return true;
     }
@@ -221,32 +231,8 @@ public sealed partial class GameBot
     private bool Buy(GridNodeManager grid, UIGameManager hud)
     {
         if (!grid.isHasFreeGrid() || hud.transform_box == null) return false;
-        ChooseLevelToBuy(hud);
         if (!hud.CanAffordBuy()) return false;
         return TapUi(hud.transform_box, ActionPause);
-    }
-
-    /// <summary>
-    /// Sets the buy button to the level (up to two below the highest unlocked, as the shop allows when
-    /// it closes) whose next purchase costs the least per level-1 item it is worth.
-    /// </summary>
-    private static void ChooseLevelToBuy(UIGameManager hud)
-    {
-        int highest = Math.Max(1, PlayerData.LastLevelUnlocked - 2);
-        int choice = 1;
-        double bestCost = double.MaxValue;
-        for (int level = 1; level <= highest; level++)
-        {
-            if (!UIGameManager.PriceOfNextPurchase(level, out double value, out int unit)) continue;
-            // Cost per level-1 item: price / 2^(level-1), compared as a logarithm so units never overflow.
-            double cost = Math.Log(Math.Max(value, 1e-9)) + unit * Math.Log(1000) - (level - 1) * Math.Log(2);
-            if (cost < bestCost - 1e-9)
-            {
-                bestCost = cost;
-                choice = level;
-            }
-        }
-        if (choice != hud.level_buying) hud.InitDataBuy(choice);
     }
 
     private static NodeComponent? Item(NodeComponent?[][] table, int linear)
@@ -270,7 +256,7 @@ public sealed partial class GameBot
     /// <summary>Presses the middle of an interface element, then pauses as after any action.</summary>
     internal bool PressUi(Transform ui) => TapUi(ui, ActionPause);
 
-    private bool TapUi(Transform ui, float pauseAfter)
+    internal bool TapUi(Transform ui, float pauseAfter)
     {
         Vector3 centre = ui.position;
         if (ui is RectTransform rt)
@@ -281,6 +267,9 @@ public sealed partial class GameBot
         Tap(centre, pauseAfter);
         return true;
     }
+
+    /// <summary>A drag between two world points (on the interface, a swipe).</summary>
+    internal void DragWorld(Vector3 from, Vector3 to) => Drag(from, to);
 
     private void Drag(Vector3 from, Vector3 to)
     {
@@ -300,6 +289,13 @@ public sealed partial class GameBot
         _count++;
     }
 
+    private static int EquipmentUpgrades()
+    {
+        int total = 0;
+        for (int i = 0; i < PlayerData.EquipmentUpgrade.Count; i++) total += PlayerData.EquipmentUpgrade[i];
+        return total;
+    }
+
     // ---- Time line ---------------------------------------------------------------------------------
 
     private void WriteTimeline()
@@ -309,8 +305,12 @@ public sealed partial class GameBot
         _nextMinute += 60f;
         var app = ApplicationManager.Instance;
         string coins = app != null ? app.AppendFromCashUnit(PlayerData.Coins, PlayerData.CoinUnit) : PlayerData.Coins.ToString(CultureInfo.InvariantCulture);
-        string line = string.Format(CultureInfo.InvariantCulture, "[Bot] minute {0}: wave {1} (best {2}), best item {3}, player level {4}, coins {5}",
-            minute, PlayerData.LevelRound, PlayerData.HighLevelRound, PlayerData.LastLevelUnlocked, PlayerData.Level, coins);
+        int upgrades = 0;
+        for (int level = 1; level <= GameConfig.TotalItem; level++) upgrades += PlayerData.GetNumberUpgradeItemProfitCoefficient(level);
+        string line = string.Format(CultureInfo.InvariantCulture,
+            "[Bot] minute {0}: wave {1} (best {2}), best item {3}, player level {4}, coins {5}, purchases {6}, shop purchases {7}, upgrades {8}, equipment upgrades {9}",
+            minute, PlayerData.LevelRound, PlayerData.HighLevelRound, PlayerData.LastLevelUnlocked, PlayerData.Level, coins,
+            UIGameManager.Instance?.PurchaseCount ?? 0, ShopManager.Instance?.PurchaseCount ?? 0, upgrades, EquipmentUpgrades());
         LogGame.Log(line);
         TimelineSink?.Invoke(line);
     }

@@ -51,6 +51,13 @@ public static class GameSummary
         w.WriteNumber("merges", GameManager.GetMergeManager()?.MergeCount ?? 0);
         w.WriteNumber("purchases", UIGameManager.Instance?.PurchaseCount ?? 0);
         w.WriteNumber("lostWaves", GameManager.Instance?.EndGameCount ?? 0);
+        w.WriteNumber("shopPurchases", Mergefort.Economy.ShopManager.Instance?.PurchaseCount ?? 0);
+        int upgrades = 0;
+        for (int level = 1; level <= GameConfig.TotalItem; level++) upgrades += PlayerData.GetNumberUpgradeItemProfitCoefficient(level);
+        w.WriteNumber("upgrades", upgrades);
+        w.WriteStartArray("equipmentLevels");
+        WriteEquipmentLevels(w);
+        w.WriteEndArray();
         w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
         w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
         w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);
@@ -84,5 +91,16 @@ public static class GameSummary
             if (!LogGame.Errors.Contains(line)) w.WriteStringValue(line);
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>The upgrade level of each piece of equipment the shop offers, in the shop's order.</summary>
+    private static void WriteEquipmentLevels(Utf8JsonWriter w)
+    {
+        var table = GameData.Instance?.EquipmentData ?? Mergefort.Content.GameContent.Current.EquipmentData;
+        for (int i = 0; i < table.GetSize(); i++)
+        {
+            var row = table.GetData(i);
+            if (row != null) w.WriteNumberValue(PlayerData.GetEquipmentUpgrade(row.AbilityId));
+        }
     }
 }
