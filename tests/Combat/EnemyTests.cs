@@ -18,20 +18,20 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_virus_that_passes_the_right_edge_turns_from_the_next_frame_on()
+    public void A_virus_that_passes_the_right_side_of_its_lane_turns_from_the_next_frame_on()
     {
         using var h = Boot();
-        var v = Spawn<VirusEnemy>(new Vector3(SideEdge - 0.01f, 5f, 0f));
+        var v = Spawn<VirusEnemy>(new Vector3(LaneEdge - 0.01f, 5f, 0f));
         v.direction_left_right = DirectionEnums.DirectionId.Right;
         v.direction_up_down = DirectionEnums.DirectionId.None;
         v.target_speed_moving = 0.05f * 60f;
         Move();
         h.Step();
-        Assert.Equal(SideEdge + 0.04f, v.position.X, 3);
+        Assert.Equal(LaneEdge + 0.04f, v.position.X, 3);
         Assert.Equal(DirectionEnums.DirectionId.Left, v.direction_left_right);
         Assert.Equal(5f, v.position.Y);
         h.Step();
-        Assert.Equal(SideEdge - 0.01f, v.position.X, 3);
+        Assert.Equal(LaneEdge - 0.01f, v.position.X, 3);
         Assert.Equal(v.position, v.transform.position);
     }
 
@@ -68,7 +68,7 @@ public class EnemyTests
         Assert.Equal(-2f, rock.position.X);
         Assert.Equal(6.8f, trap.position.Y, 1);
         Assert.Equal(6.8f, rock.position.Y, 1);
-        Assert.Equal(right + 0.5f - 1.2f, stray.position.X, 1);
+        Assert.InRange(stray.position.X, right + 0.5f - 1.25f, right + 0.5f - 1.15f);
     }
 
     [Fact]

@@ -61,7 +61,17 @@ public sealed partial class GameBot
     public int Discards { get; private set; }
 
     /// <summary>How this player plays (pace, discarding); the greedy player unless told.</summary>
-    public PlayerModel Model { get; init; } = PlayerModel.Greedy;
+    public PlayerModel Model
+    {
+        get => _model;
+        init
+        {
+            _model = value;
+            _shop.BuysMatches = value.CarefulDiscard;
+        }
+    }
+
+    private readonly PlayerModel _model = PlayerModel.Greedy;
 
     /// <summary>Decides the pointer of the coming frame from the state the last frame left.</summary>
     public void Update()
