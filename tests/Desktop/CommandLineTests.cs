@@ -29,6 +29,18 @@ public class CommandLineTests
         Assert.True(b.Bot);
         Assert.Equal("/tmp/run.json", b.Summary);
 
+        Assert.Equal("greedy", b.BotModel.Name);
+
+        // A player model by name, and a run of days in its place of seconds.
+        Assert.True(CommandLine.TryParse(["--headless", "--bot", "casual", "--days", "3", "--timeline", "t.csv"], out var days, out error), error);
+        Assert.Equal(("casual", 3, "t.csv"), (days.BotModel.Name, days.Days, days.Timeline));
+        Assert.True(CommandLine.TryParse(["--bot", "--window", "540x960"], out var windowBot, out error), error);
+        Assert.Equal("greedy", windowBot.BotModel.Name);
+
+        // A balance report plays the casual player unless told.
+        Assert.True(CommandLine.TryParse(["--balance-report", "out", "--days", "14", "--seeds", "8"], out var report, out error), error);
+        Assert.Equal(("out", 14, 8, "casual"), (report.BalanceReport, report.Days, report.Seeds, report.BotModel.Name));
+
         Assert.True(CommandLine.TryParse(["--help"], out var help, out _));
         Assert.True(help.Help);
     }
@@ -56,6 +68,15 @@ public class CommandLineTests
     [InlineData("does not go with '--scene combat'", "--bot", "--scene", "combat")]
     [InlineData("does not go with '--scene combat'", "--open", "shop", "--scene", "combat")]
     [InlineData("'--open' needs a screen name", "--open= ")]
+    [InlineData("knows the players 'greedy', 'casual', not 'fast'", "--bot", "fast")]
+    [InlineData("goes with '--headless' in place of '--seconds'", "--bot", "casual", "--days", "2")]
+    [InlineData("goes with '--headless' in place of '--seconds'", "--headless", "--seconds", "5", "--bot", "casual", "--days", "2")]
+    [InlineData("needs a scripted player with sessions", "--headless", "--bot", "--days", "2")]
+    [InlineData("only applies with '--days'", "--headless", "--seconds", "5", "--timeline", "t.csv")]
+    [InlineData("needs '--days N'", "--balance-report", "out")]
+    [InlineData("a player with sessions (casual), not 'greedy'", "--balance-report", "out", "--days", "2", "--bot", "greedy")]
+    [InlineData("runs headless games of its own", "--balance-report", "out", "--days", "2", "--headless")]
+    [InlineData("only apply with '--balance-report'", "--seeds", "4")]
     public void Bad_command_lines_give_a_clear_message(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
