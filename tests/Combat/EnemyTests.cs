@@ -36,6 +36,34 @@ public class EnemyTests
     }
 
     [Fact]
+    public void The_label_of_an_enemy_behind_a_nearer_one_fades_and_reads_again_once_they_part()
+    {
+        using var h = Boot(frozen: true);
+        var front = Spawn<TrapEnemy>(new Vector3(0f, 4f, 0f));
+        var behind = Spawn<TrapEnemy>(new Vector3(0.3f, 4.2f, 0f));
+        var apart = Spawn<TrapEnemy>(new Vector3(-3f, 4.1f, 0f));
+        foreach (var e in new[] { front, behind, apart }) e.IsActiveHit = true;
+        HpLabelLayout.Apply(Enemies.IEnemy);
+        Assert.Equal(1f, front.EnemyValue!.alpha);
+        Assert.Equal(HpLabelLayout.FadedAlpha, behind.EnemyValue!.alpha);
+        Assert.Equal(1f, apart.EnemyValue!.alpha);
+        behind.transform.position = new Vector3(2f, 4.2f, 0f);
+        HpLabelLayout.Apply(Enemies.IEnemy);
+        Assert.Equal(1f, behind.EnemyValue.alpha);
+    }
+
+    [Fact]
+    public void Enemies_appear_and_drift_inside_the_lane_clear_of_the_side_buttons()
+    {
+        using var h = Boot();
+        Assert.True(LaneEdge + CombatTemplates.EnemyRadius(EnemyEnums.EnemyId.Virus) < 5.0f);
+        for (int i = 0; i < 200; i++)
+            Assert.InRange(Enemies.GetRandomPosition().X, -LaneEdge, LaneEdge);
+        // A boss keeps half its margin inside the lane while it wanders.
+        Assert.InRange(Enemies.GetVisiblePosition().X, -LaneEdge, LaneEdge);
+    }
+
+    [Fact]
     public void A_recycled_virus_starts_down_and_a_third_fall_straight()
     {
         using var h = Boot(seed: 4);
