@@ -44,6 +44,16 @@ public sealed record CommandLine
     /// <summary>The screen to open once the game is ready (--open NAME), or null.</summary>
     public string? Open { get; init; }
 
+    /// <summary>The language of this run (--lang CODE), or null for the saved choice.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The file --export-save writes or --import-save reads, or null.</summary>
+    public string? ExportSave { get; init; }
+    public string? ImportSave { get; init; }
+
+    /// <summary>True when the run only exports or imports the save.</summary>
+    public bool IsTransfer => ExportSave != null || ImportSave != null;
+
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
     public int? Wave { get; init; }
@@ -111,6 +121,19 @@ public sealed record CommandLine
             (CommandLine o, string v, out string e) => NotEmpty(v, "--summary", "a file name", out e) ? o with { Summary = v } : null),
         new("--open", "NAME", "open the screen NAME as soon as the game is ready (e.g. shop, settings);\n--open list prints the names",
             (CommandLine o, string v, out string e) => NotEmpty(v, "--open", "a screen name", out e) ? o with { Open = v.Trim().ToLowerInvariant() } : null),
+        new("--lang", "CODE", "play this run in a language (en, de, fr, es, vi); the language\nchosen in the settings stays saved as it is",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                var code = v.Trim().ToLowerInvariant();
+                if (Mergefort.Presentation.LanguageEnums.IsKnown(code)) return o with { Language = code };
+                e = $"Option '--lang' knows {string.Join(", ", Mergefort.Presentation.LanguageEnums.LanguageKey)}, not '{v}'.";
+                return null;
+            }),
+        new("--export-save", "FILE", "write the save of the data folder into FILE (one SQLite file)\nand exit",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--export-save", "a file name", out e) ? o with { ExportSave = v } : null),
+        new("--import-save", "FILE", "check FILE, back up the data folder's save, make FILE the save\nand exit; a file that is not a good save is refused, nothing changes",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--import-save", "a file name", out e) ? o with { ImportSave = v } : null),
         new("--server", "URL", "use the leaderboard server at URL for this run\n(e.g. http://127.0.0.1:5080; the saved setting is left as it is)",
             (CommandLine o, string v, out string e) =>
             {
@@ -215,6 +238,9 @@ public sealed record CommandLine
         if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
         if (o.Open != null && o.IsCombat) { error = "Option '--open' opens a screen of the game; it does not go with '--scene combat'."; return false; }
         if (o.Scene == null && (o.Wave != null || o.Weapons != null)) { error = "Options '--wave' and '--weapons' only apply with '--scene combat'."; return false; }
+        if (o.ExportSave != null && o.ImportSave != null) { error = "Options '--export-save' and '--import-save' do not go together: run one, then the other."; return false; }
+        if (o.IsTransfer && (o.Headless || o.Bot || o.Frames != null || o.Screenshot != null || o.Summary != null || o.Open != null || o.Scene != null))
+        { error = "Options '--export-save' and '--import-save' only take '--data-dir'; they run alone and exit."; return false; }
         options = o;
         return true;
     }

@@ -23,7 +23,7 @@ public static class DesktopWindow
         (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.F1, KeyboardKey.F1), (KeyCode.F2, KeyboardKey.F2),
         (KeyCode.F3, KeyboardKey.F3), (KeyCode.F4, KeyboardKey.F4), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F6, KeyboardKey.F6),
         (KeyCode.F7, KeyboardKey.F7), (KeyCode.F8, KeyboardKey.F8), (KeyCode.F9, KeyboardKey.F9), (KeyCode.F10, KeyboardKey.F10),
-        (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12), (KeyCode.B, KeyboardKey.B), (KeyCode.M, KeyboardKey.M),
     };
 
     public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
@@ -32,11 +32,13 @@ public static class DesktopWindow
         var savePath = Path.Combine(dataDir, "save.db");
         PlayerPrefs.Store = store;
         if (opened != null) SaveStatus.ReportOpened(opened);
+        var backups = store is SqlitePreferenceStore sqlite ? SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside) : null;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var size = options.WindowSize ?? (540, 960);
+        var placement = options.WindowSize == null ? WindowPlacement.Load(dataDir) : null;
+        var size = options.WindowSize ?? (placement != null ? (placement.Width, placement.Height) : (540, 960));
         Raylib.InitWindow(size.Width, size.Height, "Mergefort");
         if (!Raylib.IsWindowReady())
         {
@@ -58,7 +60,10 @@ public static class DesktopWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            if (options.WindowSize == null) FitToMonitor();
+            var window = new RaylibWindow();
+            if (placement != null) placement.Apply(window);
+            else if (options.WindowSize == null) FitToMonitor();
+            var windowed = window.IsFullscreen ? placement : WindowPlacement.Capture(window, null);
             Application.UrlOpener = Raylib.OpenURL;
             // Reminders while the window is minimised; they go with the process when the game closes.
             notifier = new DesktopNotifier { Log = line => Platform.Debug.Log(line) };
@@ -111,9 +116,15 @@ public static class DesktopWindow
                     targetFps = Application.targetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    // The windowed place is read as fullscreen begins and at the end, not each frame.
+                    if (!window.IsFullscreen) windowed = WindowPlacement.Capture(window, null);
+                    window.ToggleFullscreen();
+                }
 
-                bool minimised = Raylib.IsWindowMinimized();
+                // Minimising pauses the game unless the player keeps it playing in the background.
+                bool minimised = Raylib.IsWindowMinimized() && !Application.runInBackground;
                 if (minimised != pausedByWindow)
                 {
                     pausedByWindow = minimised;
@@ -138,7 +149,9 @@ public static class DesktopWindow
 
                 // The first frame's time includes the start-up; a long stall (a dragged window, a
                 // breakpoint) counts as a tenth of a second at most.
-                host.Frame(frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+                float dt = frames == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                host.Frame(dt);
+                backups?.Tick(dt, Application.isPaused);
                 Mergefort.Tools.ScreenOpener.Poll();
                 if (fonts.ReloadIfMissing()) Platform.Debug.Log(fonts.Description);
 
@@ -160,6 +173,8 @@ public static class DesktopWindow
             }
 
             if (watch.WindowGone) XErrorGuard.MarkWindowLost();
+            // A size given on the command line is for this run only; the remembered place stays.
+            if (!options.IsCombat && options.WindowSize == null && !XErrorGuard.WindowLost) SavePlacement(WindowPlacement.Capture(window, windowed), dataDir);
             if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({(watch.WindowGone ? "destroyed" : XErrorGuard.LastError)}); the game saves and ends.");
             // The closing save runs before the summary, so its errors tell whether it worked.
             host.Quit();
@@ -204,6 +219,18 @@ public static class DesktopWindow
         }
         if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
         return exit;
+    }
+
+    private static void SavePlacement(WindowPlacement placement, string dataDir)
+    {
+        try
+        {
+            placement.Save(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Debug.LogError($"Mergefort: the window's place could not be remembered ({e.Message})");
+        }
     }
 
     private static readonly System.Text.StringBuilder Typed = new();

@@ -15,8 +15,11 @@ public static class HeadlessRun
         var savePath = Path.Combine(dataDir, "save.db");
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
+        // Nothing is shown: the pictures need their sizes only, not their pixels.
+        AtlasBuilder.LayoutOnly = true;
         int frames = 0;
         double gameSeconds;
+        double firstFrameMs = -1;
         int exit = 0;
         Mergefort.Tools.GameBot? bot = null;
         try
@@ -33,6 +36,8 @@ public static class HeadlessRun
             using var host = new HeadlessHost(hostOptions);
             RunSetup.Apply(options, dataDir);
             if (opened != null) SaveStatus.ReportOpened(opened);
+            if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
+            var backups = store is SqlitePreferenceStore sqlite ? Mergefort.Tools.SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside) : null;
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             try
             {
@@ -44,6 +49,8 @@ public static class HeadlessRun
                 {
                     bot?.Drive(host);
                     host.Step();
+                    if (frames == 0) firstFrameMs = SinceProcessStart();
+                    backups?.Tick(hostOptions.Step, false);
                     Mergefort.Tools.ScreenOpener.Poll();
                     if ((frames & 63) == 0) Services.LogGame.Flush();
                 }
@@ -72,7 +79,7 @@ public static class HeadlessRun
         if (!options.IsCombat) exit = Program.FinalSaveExit(store, savePath, exit);
         Console.Out.Flush();
         string save = options.IsCombat ? "the combat scene keeps no save" : "save " + savePath;
-        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; {save}");
+        Console.WriteLine($"Mergefort: simulated {gameSeconds:0.#} s of game time ({frames} frames, seed {seed}) in {watch.Elapsed.TotalSeconds:0.00} s; first frame after {firstFrameMs:0} ms; {save}");
         return exit;
     }
 
@@ -89,6 +96,13 @@ public static class HeadlessRun
             Services.LogGame.Error($"Mergefort: the summary could not be written to {Path.GetFullPath(path)}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Milliseconds since the process started (the runtime's own start-up included).</summary>
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static Exception? FindContent(Exception? e)

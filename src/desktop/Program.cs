@@ -51,7 +51,20 @@ public static class Program
             return 2;
         }
 
-        if (!options.Headless && options.BalanceReport == null)
+        if (options.IsTransfer)
+        {
+            try
+            {
+                return SaveTransferCommand.Run(options, dataDir, Console.Out, Console.Error);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Mergefort: cannot use the data folder {dataDir}: {e.Message}");
+                return 1;
+            }
+        }
+        if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
+        if (!options.Headless)
         {
             // Opening a window without a display kills the process, so look first.
             var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);

@@ -179,17 +179,23 @@ public sealed class RaylibRenderer : IDisposable
 
     private static void Quad(in Frame f, (byte r, byte g, byte b, byte a) col, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.r, col.g, col.b, col.a);
+        QuadVertices(f, x0, y0, x1, y1, u0, v0, u1, v1);
+        Rlgl.End();
+    }
+
+    /// <summary>The four corners of a quad, inside a Begin(Quads) … End the caller holds open.</summary>
+    private static void QuadVertices(in Frame f, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
         var a = f.Map(x0, y0);
         var b = f.Map(x0, y1);
         var c = f.Map(x1, y1);
         var d = f.Map(x1, y0);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(col.r, col.g, col.b, col.a);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
     }
 
     private void DrawText(in DrawCommand c)
@@ -222,6 +228,9 @@ public sealed class RaylibRenderer : IDisposable
         float invW = 1f / tex.Width, invH = 1f / tex.Height;
         var frame = new Frame(0, 0, 0, false, _scale);
         var lines = _layout.Lines;
+        // One batch for the whole pass: the glyphs share the font's texture and this colour.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.r, col.g, col.b, col.a);
         for (int li = 0; li < lines.Length; li++)
         {
             var line = lines[li];
@@ -244,12 +253,13 @@ public sealed class RaylibRenderer : IDisposable
                 {
                     float gx = x + g.OffsetX * k, gy = y + g.OffsetY * k;
                     var s = g.Source;
-                    Quad(frame, col, gx, gy, gx + s.Width * k, gy + s.Height * k,
+                    QuadVertices(frame, gx, gy, gx + s.Width * k, gy + s.Height * k,
                         s.X * invW, s.Y * invH, (s.X + s.Width) * invW, (s.Y + s.Height) * invH);
                 }
                 x += g.Advance * k;
             }
         }
+        Rlgl.End();
     }
 
     private static (byte r, byte g, byte b, byte a) ToBytes(PColor c) =>

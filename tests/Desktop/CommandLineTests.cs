@@ -41,6 +41,12 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(["--balance-report", "out", "--days", "14", "--seeds", "8"], out var report, out error), error);
         Assert.Equal(("out", 14, 8, "casual"), (report.BalanceReport, report.Days, report.Seeds, report.BotModel.Name));
 
+        Assert.True(CommandLine.TryParse(["--open", "Settings", "--lang", "DE"], out var screens, out error), error);
+        Assert.Equal(("settings", "de"), (screens.Open, screens.Language));
+        Assert.True(CommandLine.TryParse(["--data-dir", "d", "--export-save", "out.db"], out var export, out error), error);
+        Assert.True(export.IsTransfer);
+        Assert.Equal("out.db", export.ExportSave);
+
         Assert.True(CommandLine.TryParse(["--help"], out var help, out _));
         Assert.True(help.Help);
     }
@@ -66,6 +72,9 @@ public class CommandLineTests
     [InlineData("needs a folder", "--data-dir=")]
     [InlineData("'--summary' needs a value", "--summary")]
     [InlineData("does not go with '--scene combat'", "--bot", "--scene", "combat")]
+    [InlineData("'--lang' knows en, de, fr, es, vi, not 'pt'", "--lang", "pt")]
+    [InlineData("do not go together", "--export-save", "a.db", "--import-save", "b.db")]
+    [InlineData("run alone and exit", "--import-save", "b.db", "--bot")]
     [InlineData("does not go with '--scene combat'", "--open", "shop", "--scene", "combat")]
     [InlineData("'--open' needs a screen name", "--open= ")]
     [InlineData("knows the players 'greedy', 'casual', not 'fast'", "--bot", "fast")]

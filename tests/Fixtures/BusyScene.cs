@@ -14,11 +14,17 @@ public static class BusyScene
     public const int TweenCount = 20;
     public const string Name = "Bench";
 
-    public static HeadlessHost Boot(Action<Scene>? more = null) => Hosts.Scene(scene =>
+    /// <summary>The busy scene with its whole draw list built every frame (the world's pictures too).</summary>
+    public static HeadlessHost Boot(Action<Scene>? more = null)
     {
-        Build(scene);
-        more?.Invoke(scene);
-    });
+        var host = Hosts.Scene(scene =>
+        {
+            Build(scene);
+            more?.Invoke(scene);
+        });
+        host.Host.DrawWorld = true;
+        return host;
+    }
 
     private static void Build(Scene scene)
     {

@@ -133,4 +133,58 @@ public class HelperArithmeticTests
         Assert.Equal(smaller, Helper.IsSmaller(a, au, b, bu));
         Assert.Equal(equalOrSmaller, Helper.IsEqualOrSmaller(a, au, b, bu));
     }
+
+    // The arithmetic as it was written with a power per call: the tables must give the very same bits.
+    private static void PowAdd(ref double value, ref int unit, double valueAdd, int unitAdd, double times)
+    {
+        if (unitAdd < unit) value += valueAdd * times * Math.Pow(0.001, unit - unitAdd);
+        else
+        {
+            value = value * Math.Pow(0.001, unitAdd - unit) + valueAdd * times;
+            unit = unitAdd;
+        }
+        Helper.FixUnit(ref value, ref unit);
+    }
+
+    [Fact]
+    public void The_tables_of_powers_give_the_results_of_a_power_per_call_over_random_pairs()
+    {
+        var rnd = new Random(11);
+        for (int i = 0; i < 200_000; i++)
+        {
+            double a = rnd.NextDouble() * Math.Pow(10, rnd.Next(-3, 10)), b = rnd.NextDouble() * Math.Pow(10, rnd.Next(-3, 10));
+            int au = rnd.Next(0, i % 100 == 0 ? 140 : 40), bu = rnd.Next(0, i % 100 == 1 ? 140 : 40);
+            double times = i % 2 == 0 ? 1.0 : rnd.NextDouble() * 10;
+
+            double v1 = a, v2 = a;
+            int u1 = au, u2 = au;
+            Helper.AddValue(ref v1, ref u1, b, bu, times);
+            PowAdd(ref v2, ref u2, b, bu, times);
+            Assert.Equal((v2, u2), (v1, u1));
+
+            v1 = a; u1 = au;
+            int pu = rnd.Next(-1, 3);
+            double p = rnd.NextDouble() * 50;
+            Helper.AddPercents(ref v1, ref u1, p, pu);
+            v2 = a; u2 = au;
+            PowAdd(ref v2, ref u2, a * p * Math.Pow(1000, pu) / 100.0, au, 1.0);
+            Assert.Equal((v2, u2), (v1, u1));
+
+            int hi = Math.Max(au, bu), lo = Math.Min(au, bu);
+            Helper.MinusValue(a, hi, b, lo, out v1, out u1);
+            double d = a;
+            if (hi - lo < 6) d -= b * Math.Pow(0.001, hi - lo);
+            int du = hi;
+            if (d < 0) { d = 0; du = 0; }
+            else Helper.FixNumber(ref d, ref du);
+            Assert.Equal((d, du), (v1, u1));
+
+            Helper.GetTimesValue(a, au, b + 1, bu, out v1, out u1);
+            double q = a / (b + 1);
+            int qu = au - bu;
+            if (qu < 0) { q *= Math.Pow(0.001, -qu); qu = 0; }
+            Helper.FixNumber(ref q, ref qu);
+            Assert.Equal((q, qu), (v1, u1));
+        }
+    }
 }

@@ -39,7 +39,24 @@ public class PoolTests
     }
 
     private static List<GameObject> Idle(PoolId id) =>
-        PoolManager.Instance!.poolSaver.TryGetValue(GetPoolKey(id), out var list) ? list : new List<GameObject>();
+        PoolManager.Instance!.poolSaver.TryGetValue(GetPoolKey(id), out var queue) ? queue.ToList() : new List<GameObject>();
+
+    [Theory]
+    [InlineData(true, 7)]
+    [InlineData(false, 2)]
+    public void A_pool_is_topped_up_to_the_sum_asked_of_it_and_keeps_its_objects(bool expand, int topped)
+    {
+        using var host = Scene(("reg", new[] { new PoolRegister.PoolData(PoolId.FxTextDamage, Fx("dmg"), 2, expand) }));
+        var pools = PoolManager.Instance!;
+        pools.AddDemand(PoolId.FxTextDamage, 3);
+        pools.AddDemand(PoolId.FxTextDamage, 4); // two weapons ask 3 and 4: room for 7
+        Assert.Equal(topped, Idle(PoolId.FxTextDamage).Count);
+        Assert.All(Idle(PoolId.FxTextDamage), go => Assert.False(go.activeSelf));
+        pools.AddDemand(PoolId.FxTextDamage, -4); // asked less: nothing is destroyed
+        pools.AddDemand(PoolId.FxTextDamage, 1);
+        Assert.Equal(topped, Idle(PoolId.FxTextDamage).Count);
+        Assert.Same(Idle(PoolId.FxTextDamage)[0], pools.PeekIdle(PoolId.FxTextDamage));
+    }
 
     [Theory]
     [InlineData(true, 3)]

@@ -1,3 +1,4 @@
+using Mergefort.Fixtures;
 using Mergefort.Foundation;
 using Mergefort.Services;
 

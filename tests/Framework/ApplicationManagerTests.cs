@@ -121,7 +121,7 @@ public class ApplicationManagerTests
         clock.UtcNow = new DateTime(2026, 5, 1, 11, 0, 0, DateTimeKind.Utc);
         int commits = store.CommitCount;
         h.SetPaused(true);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1f, Time.timeScale); // the host holds the clock; the scale stays the game's
         Assert.True(store.TryGet(PlayerData.KeyTimeOnline, out var t) && t.String == "05/01/2026 11:00:00");
         Assert.True(store.TryGet(PlayerData.KeyCoins, out var c) && c.String == "1234");
         Assert.True(store.CommitCount > commits);
@@ -141,5 +141,30 @@ public class ApplicationManagerTests
         h.RunSeconds(15.1f);
         Assert.Single(log, l => l == "#Tobrek _ ApplicationManager SystemClean");
         Assert.Contains("#Tobrek _ ApplicationManager while (isCleanUp) True", log);
+
+        App.isCleanUp = false; // switched off during a wait: the loop ends without cleaning again
+        h.RunSeconds(15.1f);
+        Assert.Single(log, l => l == "#Tobrek _ ApplicationManager SystemClean");
+    }
+
+    [Theory]
+    [InlineData(true, false, false)] // headless: no frames to spare it for, and the run ends soon
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)] // in the background: a full blocking collection stalls nothing
+    public void The_clean_up_collects_in_full_only_where_no_frame_waits_for_it(bool headless, bool paused, bool fullCollection)
+    {
+        using var h = Boot();
+        h.SetPaused(paused);
+        Application.isHeadless = headless;
+        try
+        {
+            int before = GC.CollectionCount(2);
+            ApplicationManager.CollectMemory();
+            Assert.Equal(fullCollection, GC.CollectionCount(2) > before);
+        }
+        finally
+        {
+            Application.isHeadless = true;
+        }
     }
 }

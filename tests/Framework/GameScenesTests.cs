@@ -15,6 +15,7 @@ public class GameScenesTests
     public void Every_scene_builds_and_runs_without_an_error(SceneEnums.SceneID id)
     {
         using var h = Hosts.Game(SceneEnums.GetSceneString(id));
+        h.Host.DrawWorld = true; // every scene draws something
         h.RunSeconds(2f);
         Assert.NotNull(Camera.main);
         Assert.Equal(id != SceneEnums.SceneID.SceneEmpty, h.Host.DrawList.Count > 0);

@@ -137,4 +137,36 @@ public class NumberTextTests
     }
 
     private static PrefValue? Stored(HeadlessHost host, string key) => host.Store.TryGet(key, out var v) ? v : null;
+
+    [Theory]
+    [InlineData("")] // the game's own: groups of three with ","
+    [InlineData("de-DE")] // "." between groups
+    [InlineData("fr-FR")] // a narrow no-break space
+    [InlineData("hi-IN")] // groups of 3 then 2: left to the runtime's format
+    public void Mantissas_are_written_as_the_group_format_writes_them_in_the_cultures_separators(string culture)
+    {
+        var before = ApplicationManager.NumberFormat;
+        var format = culture == "" ? System.Globalization.CultureInfo.InvariantCulture.NumberFormat : new System.Globalization.CultureInfo(culture).NumberFormat;
+        ApplicationManager.NumberFormat = format;
+        try
+        {
+            var rnd = new Random(4);
+            Span<char> text = stackalloc char[64];
+            var samples = new List<double> { 0, -0.0, 0.5, -0.5, -0.4, 999.5, 1000, 999_999.4, 999_999.5, 1_000_000, 123_456_789.5, -999_999.5 };
+            for (int i = 0; i < 20_000; i++) samples.Add((rnd.NextDouble() - 0.1) * Math.Pow(10, rnd.Next(0, 7)) + (i % 5 == 0 ? 0.5 : 0));
+            foreach (var v in samples)
+            {
+                double r = Math.Round(v, MidpointRounding.AwayFromZero);
+                if (r == 0) r = 0;
+                string expected = r.ToString("#,##0", format);
+                int n = ApplicationManager.FormatMantissa(v, text);
+                Assert.Equal(expected, text[..n].ToString());
+            }
+            Assert.Equal(-1, ApplicationManager.FormatMantissa(123_456, text[..6])); // "123,456" does not fit six
+        }
+        finally
+        {
+            ApplicationManager.NumberFormat = before;
+        }
+    }
 }

@@ -104,6 +104,95 @@ public class PhysicsTests
         Assert.Equal(want, results.ToHashSet());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_query_burst_answers_as_the_plain_scan_on_a_random_field(int seed)
+    {
+        using var h = Hosts.Scene(_ => { });
+        var rnd = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
+        var colliders = new List<Collider2D>();
+        // A field of enemies (circles on bodies), boxes, scaled and nested shapes, some switched off.
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(0.5f, -1f, 0);
+        holder.transform.localScale = new Vector3(1.5f, 1.5f, 1);
+        for (int i = 0; i < 150; i++)
+        {
+            var go = new GameObject("c" + i);
+            if (i % 7 == 0) go.transform.SetParent(holder.transform);
+            go.transform.position = new Vector3(R(-7, 7), R(-12, 12), 0);
+            if (i % 5 == 0) go.transform.localScale = new Vector3(R(0.5f, 2), R(0.5f, 2), 1);
+            Collider2D c;
+            if (i % 3 == 0)
+            {
+                var box = go.AddComponent<BoxCollider2D>();
+                box.size = new Vector2(R(0.1f, i % 30 == 0 ? 14 : 2), R(0.1f, 2));
+                c = box;
+            }
+            else
+            {
+                go.AddComponent<Rigidbody2D>();
+                var circle = go.AddComponent<CircleCollider2D>();
+                circle.radius = R(0.2f, 1.2f);
+                c = circle;
+            }
+            if (i % 4 == 0) c.offset = new Vector2(R(-0.5f, 0.5f), R(-0.5f, 0.5f));
+            if (i % 11 == 0) go.SetActive(false);
+            colliders.Add(c);
+        }
+        // Some sweeps start on a collider's edge, so ties and touching contacts come up.
+        var queries = new List<(Vector2 o, Vector2 size, float angle, Vector2 d, float dist)>();
+        for (int i = 0; i < 3000; i++)
+        {
+            var o = i % 10 == 0 ? colliders[rnd.Next(colliders.Count)].Center + new Vector2(0, -1) : new Vector2(R(-8, 8), R(-13, 13));
+            var d = i % 4 == 0 ? new Vector2(R(-1, 1), R(-1, 1)) : Vector2.UnitY;
+            queries.Add((o, new Vector2(R(0.05f, 0.6f), R(0.05f, 1)), i % 2 == 0 ? 90f : 0f, d, R(0, i % 50 == 0 ? 30 : 0.5f)));
+        }
+        var expectedHits = queries.Select(q => Physics2D.BoxCast(q.o, q.size, q.angle, q.d, q.dist)).ToList();
+        var circleCentres = Enumerable.Range(0, 200).Select(_ => (p: new Vector2(R(-8, 8), R(-13, 13)), r: R(0.1f, 3))).ToList();
+        var expectedCircles = circleCentres.Select(q => Physics2D.OverlapCircleAll(q.p, q.r)).ToList();
+
+        Physics2D.BeginQueryBurst();
+        try
+        {
+            for (int i = 0; i < queries.Count; i++)
+            {
+                var q = queries[i];
+                var hit = Physics2D.BoxCast(q.o, q.size, q.angle, q.d, q.dist);
+                Assert.Same(expectedHits[i].collider, hit.collider);
+                Assert.Equal(expectedHits[i].distance, hit.distance);
+                Assert.Equal(expectedHits[i].point, hit.point);
+            }
+            var found = new List<Collider2D>();
+            for (int i = 0; i < circleCentres.Count; i++)
+            {
+                Physics2D.OverlapCircleAll(circleCentres[i].p, circleCentres[i].r, found);
+                Assert.Equal(expectedCircles[i], found);
+            }
+
+            // Switched off during the burst: no longer met. Switched on: met from the next query.
+            for (int i = 0; i < colliders.Count; i += 6) colliders[i].gameObject.SetActive(!colliders[i].gameObject.activeSelf);
+            Physics2D.EndQueryBurst();
+            var plainAfter = queries.Select(q => Physics2D.BoxCast(q.o, q.size, q.angle, q.d, q.dist).collider).ToList();
+            for (int i = 0; i < colliders.Count; i += 6) colliders[i].gameObject.SetActive(!colliders[i].gameObject.activeSelf);
+            Physics2D.BeginQueryBurst();
+            for (int i = 0; i < colliders.Count; i += 6) colliders[i].gameObject.SetActive(!colliders[i].gameObject.activeSelf);
+            for (int i = 0; i < queries.Count; i++)
+            {
+                var q = queries[i];
+                Assert.Same(plainAfter[i], Physics2D.BoxCast(q.o, q.size, q.angle, q.d, q.dist).collider);
+            }
+        }
+        finally
+        {
+            Physics2D.EndQueryBurst();
+        }
+        Assert.Contains(expectedHits, hit => hit.collider != null);
+        Assert.Contains(expectedHits, hit => hit.collider == null);
+    }
+
     private sealed class Contacts : Behaviour
     {
         public readonly List<string> Log = new();

@@ -50,6 +50,7 @@ public class SteadyFrameAllocationTests
                 turret.Pool[i] = enemy;
             }
         });
+        h.Host.DrawWorld = true; // the steady frame includes building the whole draw list
         var clickable = h.FindAll<Button>().Single();
         clickable.onClick.AddListener(() => turret!.Clicks++);
         void Play(int frames)

@@ -113,6 +113,23 @@ public class UiTests
         Assert.Equal(0, p.World.Downs);
     }
 
+    [Fact]
+    public void A_headless_press_meets_the_interface_as_the_last_frame_left_it()
+    {
+        var p = Boot();
+        using var _ = p.Host;
+        p.Host.RunFrames(3);
+        // Moved after the last press: the rectangles are laid out again for the next one.
+        p.Button.transform.localPosition += new Vector3(300, 0, 0);
+        p.Host.Step();
+        p.Host.Click(p.Button.gameObject);
+        Assert.Equal(1, p.Clicks);
+        p.Button.gameObject.SetActive(false);
+        p.Host.Step();
+        p.Host.Click(p.Button.gameObject);
+        Assert.Equal(1, p.Clicks); // hidden: not pressed
+    }
+
     private static Vector2 V(string s)
     {
         var p = s.Split(',');

@@ -100,8 +100,8 @@ public class ApplicationLanguageTests
         Assert.Contains(ApplicationLanguage.GetRandomTipsGame(), ApplicationLanguage.Text_tips_game);
         Assert.Contains(ApplicationLanguage.GetRandomTitleNotification(), ApplicationLanguage.Text_title_notification);
         Assert.Contains(ApplicationLanguage.GetRandomDescriptionNotification(), ApplicationLanguage.Text_description_notification);
-        Assert.Equal(1, ApplicationLanguage.GetSizeLanguage());
-        Assert.Equal(new[] { "en" }, ApplicationLanguage.GetSupportLanguage());
+        Assert.Equal(5, ApplicationLanguage.GetSizeLanguage());
+        Assert.Equal(new[] { "en", "de", "fr", "es", "vi" }, ApplicationLanguage.GetSupportLanguage());
         Assert.Equal("Wave 12", string.Format(ApplicationLanguage.Text_description_new_wave, 12));
     }
 
@@ -159,12 +159,13 @@ public class ApplicationLanguageTests
     [Theory]
     [InlineData("en", LanguageEnums.LanguageId.English)]
     [InlineData("EN", LanguageEnums.LanguageId.English)] // ordinal: not found, so the default
-    [InlineData("fr", LanguageEnums.LanguageId.English)]
+    [InlineData("fr", LanguageEnums.LanguageId.French)]
+    [InlineData("vi", LanguageEnums.LanguageId.Vietnamese)]
+    [InlineData("pt", LanguageEnums.LanguageId.English)]
     public void Language_ids_come_from_their_keys_and_unknown_keys_give_english(string key, LanguageEnums.LanguageId id)
     {
         Assert.Equal(id, LanguageEnums.GetLanguageId(key));
         Assert.Equal("en", LanguageEnums.GetLanguageKey(LanguageEnums.LanguageId.English));
-        Assert.Equal("en", LanguageEnums.GetLanguageDevice());
         Assert.Equal("en", LanguageEnums.GetLanguageSupportDefault());
     }
 

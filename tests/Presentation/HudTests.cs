@@ -126,6 +126,22 @@ public sealed class HudTests
         Hud.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
         Assert.Equal("$ 1,235", Hud._TextCoins!.text);
         Assert.Equal("42", Hud._TextDiamonds!.text);
+        // The same amount keeps its text; any change of value or unit, or another label, formats again.
+        Hud.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
+        Assert.Equal("$ 1,235", Hud._TextCoins.text);
+        PlayerData.CoinUnit = 1;
+        Hud.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
+        Assert.StartsWith("$ 1,235", Hud._TextCoins.text);
+        Assert.NotEqual("$ 1,235", Hud._TextCoins.text);
+        PlayerData.Coins = 1234.4;
+        Hud.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
+        Assert.StartsWith("$ 1,234", Hud._TextCoins.text);
+        var label = Hud._TextCoins;
+        Hud._TextCoins = Hud._TextRodo;
+        Hud.UpdateTextCoins(false);
+        Assert.StartsWith("$ 1,234", Hud._TextRodo!.text);
+        Hud._TextCoins = label;
+        PlayerData.CoinUnit = 0;
         BoardGame.Place(host, 3, 0, 1);
         Assert.Equal(Mergefort.Economy.EarningManager.Instance!.GetProfitPerSec(), Hud._TextProfitPerSec!.text);
         Assert.NotEqual("0 $/sec", Hud._TextProfitPerSec.text);

@@ -67,12 +67,22 @@ public sealed class BulletsManager : Singleton<BulletsManager>
     /// <summary>One pass over the registry; a bullet that leaves it during the pass shortens it at once.</summary>
     public void Tick()
     {
-        for (int i = 0; i < size_bullets;)
+        if (size_bullets == 0) return;
+        // Enemies stand still during a tick: their bounds are read once for all the sweeps.
+        Physics2D.BeginQueryBurst();
+        try
         {
-            var b = iBullets[i];
-            b.IUpdate();
-            b.IRenderer();
-            if (i < size_bullets && ReferenceEquals(iBullets[i], b)) i++;
+            for (int i = 0; i < size_bullets;)
+            {
+                var b = iBullets[i];
+                b.IUpdate();
+                b.IRenderer();
+                if (i < size_bullets && ReferenceEquals(iBullets[i], b)) i++;
+            }
+        }
+        finally
+        {
+            Physics2D.EndQueryBurst();
         }
     }
 }

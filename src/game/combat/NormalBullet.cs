@@ -12,14 +12,11 @@ public sealed class NormalBullet : BulletsBehaviour
     public override void OnHit(Vector3 _position)
     {
         ComputeDamage();
-        transform_enemy?.GetComponent<IHit>()?.OnHit(damage, damage_unit);
-        var app = Managers.Get<ApplicationManager>();
-        if (app != null)
-        {
-            var text = app.AppendFromUnitScratch(damage, damage_unit);
-            if (IsCritDamage) FxAnimationUtils.InstanceFxCritTextDamage(_position, text);
-            else FxAnimationUtils.InstanceFxTextDamage(_position, text);
-        }
+        var enemy = transform_enemy;
+        enemy?.GetComponent<IHit>()?.OnHit(damage, damage_unit);
+        var target = enemy?.gameObject;
+        if (IsCritDamage) FxAnimationUtils.InstanceFxCritTextDamage(_position, damage, damage_unit, target);
+        else FxAnimationUtils.InstanceFxTextDamage(_position, damage, damage_unit, target);
         FxAnimationUtils.InstanceFxHitDamage(_position);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxHitEnemy);
     }

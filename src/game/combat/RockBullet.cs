@@ -18,17 +18,14 @@ public sealed class RockBullet : BulletsBehaviour
     {
         Physics2D.OverlapCircleAll(new Vector2(_position.X, _position.Y), size_explode, Caught);
         ComputeDamage();
-        var app = Managers.Get<ApplicationManager>();
         for (int i = 0; i < Caught.Count; i++)
         {
             var c = Caught[i];
             if (!c.CompareTag(enemy_tag) || !CanBeHit(c)) continue;
             c.GetComponent<IHit>()?.OnHit(damage, damage_unit);
-            if (app == null) continue;
-            var text = app.AppendFromUnitScratch(damage, damage_unit);
             var at = c.transform.position;
-            if (IsCritDamage) FxAnimationUtils.InstanceFxCritTextDamage(at, text);
-            else FxAnimationUtils.InstanceFxTextDamage(at, text);
+            if (IsCritDamage) FxAnimationUtils.InstanceFxCritTextDamage(at, damage, damage_unit, c.gameObject);
+            else FxAnimationUtils.InstanceFxTextDamage(at, damage, damage_unit, c.gameObject);
         }
         Caught.Clear();
         FxAnimationUtils.InstanceFxExplodeRocket(_position);

@@ -511,9 +511,11 @@ internal static class ContentValidator
             var l = languages[i];
             var f = new Rows(LanguageFile(code), "Texts");
             if (!string.Equals(l.Code, code, StringComparison.Ordinal)) f.Fail("(file)", nameof(l.Code), $"must be \"{code}\"");
-            foreach (var key in RequiredTextKeys())
+            // English must hold every text. Another language may lack a text (it shows in English, and the
+            // tests ask for every translation), but a text it has must not be blank.
+            foreach (var key in i == 0 ? RequiredTextKeys() : l.Texts.Keys)
                 if (!l.Texts.TryGetValue(key, out var text) || string.IsNullOrWhiteSpace(text))
-                    f.Fail($"Texts.{key}", key, "the text is missing");
+                    f.Fail($"Texts.{key}", key, i == 0 ? "the text is missing" : "the text is empty");
         }
     }
 

@@ -50,6 +50,9 @@ public sealed class ShopManager : Singleton<ShopManager>, IDialog
         equipment_view_list ??= new List<UIEquipmentView>(8);
         Mergefort.Tools.ScreenOpener.Register("shop", EnableItemShop);
         Mergefort.Tools.ScreenOpener.Register("equipment", EnableEquipmentShop);
+        HudScreens.Register(HudScreen.Shop, this, EnableItemShop);
+        HudScreens.Register(HudScreen.ItemShop, this, EnableItemShop);
+        HudScreens.Register(HudScreen.Equipment, this, EnableEquipmentShop);
     }
 
     protected override void Start()

@@ -135,7 +135,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         yield return StartCoroutine(Enumerator_Message(new[] { ApplicationLanguage.Text_description_racing_II }));
         var enemies = Managers.Get<EnemyManager>();
         if (enemies != null) enemies.IsReady = true;
-        ApplicationLanguage.ChangeLanguage(LanguageEnums.GetLanguageDevice());
+        // The texts are loaded again in the language in use: the player's choice is kept.
+        ApplicationLanguage.ReloadLanguage();
         PlayerData.SaveTutorial(TutorialEnums.TutorialId.HowToPlayGame, true);
         _TutorialId = TutorialEnums.TutorialId.None;
     }

@@ -59,6 +59,23 @@ public static class Contains
         set => PlayerData.WriteInt("IsNotificationOn", value ? 1 : 0);
     }
 
+    /// <summary>The game goes on while its window is minimised (off: minimising pauses, as a phone's background does).</summary>
+    public static bool IsPlayInBackgroundOn
+    {
+        get => PlayerPrefs.GetInt(KeyPlayInBackground, 0) == 1;
+        set => PlayerData.WriteInt(KeyPlayInBackground, value ? 1 : 0);
+    }
+
+    /// <summary>The player agreed to share anonymous play statistics (off until the player turns it on).</summary>
+    public static bool IsShareStatisticsOn
+    {
+        get => PlayerPrefs.GetInt(KeyShareStatistics, 0) == 1;
+        set => PlayerData.WriteInt(KeyShareStatistics, value ? 1 : 0);
+    }
+
+    public const string KeyPlayInBackground = "IsPlayInBackgroundOn";
+    public const string KeyShareStatistics = "IsShareStatisticsOn";
+
     /// <summary>The build number of the update offer the player last dismissed.</summary>
     public static string LastVersionUpdate
     {

@@ -27,6 +27,32 @@ public static class Helper
     private static readonly DateTime NeverTime = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
     private static readonly StringFast _StringFast = new(32);
 
+    // 0.001^n and 1000^n for every unit difference that occurs, each the very value Math.Pow gives,
+    // so the arithmetic is the same without a power computed per addition.
+    private static readonly double[] Thousandths = Powers(0.001, 128);
+    private static readonly double[] Thousands = Powers(1000, 103);
+
+    private static double[] Powers(double b, int count)
+    {
+        var table = new double[count];
+        for (int i = 0; i < count; i++) table[i] = Math.Pow(b, i);
+        return table;
+    }
+
+    /// <summary>0.001^n (Math.Pow's value).</summary>
+    internal static double Thousandth(int n)
+    {
+        var table = Thousandths;
+        return (uint)n < (uint)table.Length ? table[n] : Math.Pow(0.001, n);
+    }
+
+    /// <summary>1000^n (Math.Pow's value).</summary>
+    internal static double Thousand(int n)
+    {
+        var table = Thousands;
+        return (uint)n < (uint)table.Length ? table[n] : Math.Pow(1000, n);
+    }
+
     /// <summary>Down-normalises in place and returns the new mantissa.</summary>
     public static double FixNumber(ref double value, ref int unit)
     {
@@ -59,11 +85,11 @@ public static class Helper
     {
         if (unitAdd < unit)
         {
-            value += valueAdd * times * Math.Pow(0.001, unit - unitAdd);
+            value += valueAdd * times * Thousandth(unit - unitAdd);
         }
         else
         {
-            value = value * Math.Pow(0.001, unitAdd - unit) + valueAdd * times;
+            value = value * Thousandth(unitAdd - unit) + valueAdd * times;
             unit = unitAdd;
         }
         FixUnit(ref value, ref unit);
@@ -72,7 +98,7 @@ public static class Helper
     /// <summary>Raises the amount by a percentage (itself a big number, in practice of unit 0).</summary>
     public static void AddPercents(ref double value, ref int unit, double percents, int percent_unit)
     {
-        double add = value * percents * Math.Pow(1000, percent_unit) / 100.0;
+        double add = value * percents * Thousand(percent_unit) / 100.0;
         AddValue(ref value, ref unit, add, unit);
     }
 
@@ -90,7 +116,7 @@ public static class Helper
             return;
         }
         double d = value;
-        if (unit - unitMinus < 6) d -= valueMinus * Math.Pow(0.001, unit - unitMinus);
+        if (unit - unitMinus < 6) d -= valueMinus * Thousandth(unit - unitMinus);
         if (d < 0)
         {
             valueOut = 0;
@@ -121,7 +147,7 @@ public static class Helper
         unitOut = unit - unitIn;
         if (unitOut < 0)
         {
-            valueOut *= Math.Pow(0.001, -unitOut);
+            valueOut *= Thousandth(-unitOut);
             unitOut = 0;
         }
         FixNumber(ref valueOut, ref unitOut);

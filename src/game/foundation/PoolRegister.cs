@@ -54,9 +54,12 @@ public sealed class PoolRegister : Behaviour
     /// <summary>Creates the initial stock of every pool and returns each object to its pool.</summary>
     public void InstancePool()
     {
+        var manager = PoolManager.InstanceAwake();
         for (int i = 0; i < listPool.Count; i++)
         {
             var data = listPool[i];
+            // Room for the whole stock and as much again grown on demand, so returns never resize the queue.
+            manager?.AddStock(data.poolID, data.quantity);
             for (int k = 0; k < data.quantity; k++)
             {
                 var go = GameObject.Instantiate(data.poolPrefab, transform);

@@ -11,7 +11,7 @@ namespace Mergefort.Framework;
 /// The application-wide manager that exists before play starts: it sets the run-time settings, holds
 /// the shared tables, knows whether the play scene is ready, keeps the one open dialog, shows the
 /// standard alerts through the message banner, asks for a rating at level milestones and frees memory
-/// every 15 seconds. It also turns numbers into the texts the player sees and spends currencies.
+/// every 15 seconds (without stalling a frame). It also turns numbers into the texts the player sees and spends currencies.
 /// </summary>
 public sealed class ApplicationManager : Singleton<ApplicationManager>
 {
@@ -58,8 +58,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// <summary>The game was opened on another calendar day than the last time.</summary>
     public static bool isNewDay;
 
-    private readonly char[] _ScratchText = new char[48];
-
     static ApplicationManager() => StaticState.Register(static () =>
     {
         IsGameReady = false;
@@ -93,6 +91,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         GameConfig._DiamondBuySpeedUp = 5;
         GameConfig._MaxLevel = _LevelData?.GetMaxLevel() ?? 0;
         Application.targetFrameRate = Contains.IsBatteryOn ? 30 : 60;
+        Application.runInBackground = Contains.IsPlayInBackgroundOn;
         Application.multiTouchEnabled = false;
         Screen.sleepTimeout = Screen.NeverSleep;
         isCleanUp = true;
@@ -107,15 +106,35 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             LogGame.Log(first ? LineCleanFirst : LineCleanAgain);
             first = false;
             yield return WaitCleanUp;
+            if (!isCleanUp) yield break; // switched off during the wait
             LogGame.Log("#Tobrek _ ApplicationManager SystemClean");
+            CollectMemory();
+        }
+    }
+
+    /// <summary>
+    /// A full collection where it stalls no frame: blocking only while the game is in the background,
+    /// otherwise in the background alongside play. A headless run, which shows no frames and ends
+    /// soon, skips it.
+    /// </summary>
+    public static void CollectMemory()
+    {
+        if (Application.isHeadless) return;
+        if (Application.isPaused)
+        {
             GC.Collect();
             GC.WaitForPendingFinalizers();
+        }
+        else
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
         }
     }
 
     /// <summary>
     /// Going to the background saves the time of last play (and the coins, so gold won since the last
-    /// save survives a closed game) and stops the game clock; coming back starts it again.
+    /// save survives a closed game). The host holds the game clock still until play comes back; the
+    /// time scale is left alone, so a running speed-up keeps its pace after the pause.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
@@ -126,7 +145,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             PlayerData.SaveBalance();
             LogGame.Log("PauseGame + save time");
             LocalNotification.EnableRetentionNotification();
-            Time.timeScale = 0f;
         }
         else
         {
@@ -277,13 +295,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         return n;
     }
 
-    /// <summary>
-    /// The same text in this manager's scratch buffer; valid until the next call. A damage number shown
-    /// on several enemies is built once and copied into each label.
-    /// </summary>
-    public ReadOnlySpan<char> AppendFromUnitScratch(double value, int unit) =>
-        _ScratchText.AsSpan(0, AppendFromUnit(value, unit, _ScratchText));
-
     /// <summary>Mantissa (whole, grouped with ",") and suffix: 1,234.5 with unit 1 gives "1,235K".</summary>
     public string AppendFromUnit(double value, int unit)
     {
@@ -383,21 +394,70 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         Span<char> buf = stackalloc char[512];
         int n = FormatMantissa(value, buf);
         if (n >= 0) _StringFast.Append(buf[..n]);
-        else _StringFast.Append(Math.Round(value, MidpointRounding.AwayFromZero).ToString("#,##0", CultureInfo.InvariantCulture));
+        else _StringFast.Append(Math.Round(value, MidpointRounding.AwayFromZero).ToString("#,##0", NumberFormat));
+    }
+
+    private static NumberFormatInfo _NumberFormat = CultureInfo.InvariantCulture.NumberFormat;
+    private static bool _GroupsOfThree = true;
+
+    /// <summary>The culture whose digit grouping the number texts use.</summary>
+    public static NumberFormatInfo NumberFormat
+    {
+        get => _NumberFormat;
+        set
+        {
+            _NumberFormat = value;
+            _GroupsOfThree = value.NumberGroupSizes is [3]; // the property hands out a copy: read it once
+        }
     }
 
     /// <summary>Writes the mantissa text; -1 when it does not fit the destination.</summary>
-    private static int FormatMantissa(double value, Span<char> destination)
+    internal static int FormatMantissa(double value, Span<char> destination)
     {
         double r = Math.Round(value, MidpointRounding.AwayFromZero);
         if (r == 0) r = 0; // no "-0"
-        return r.TryFormat(destination, out int n, "#,##0", CultureInfo.InvariantCulture) ? n : -1;
+        var format = NumberFormat;
+        // Mantissas below a million are nearly all there is: their digits and separators are written
+        // here, as the "#,##0" format would write them in groups of three.
+        if (Math.Abs(r) < 1_000_000 && _GroupsOfThree) return WriteGrouped(r, format, destination);
+        return r.TryFormat(destination, out int n, "#,##0", format) ? n : -1;
+    }
+
+    private static int WriteGrouped(double r, NumberFormatInfo format, Span<char> destination)
+    {
+        int whole = (int)Math.Abs(r);
+        string sign = r < 0 ? format.NegativeSign : "";
+        string separator = format.NumberGroupSeparator;
+        int digits = whole >= 100_000 ? 6 : whole >= 10_000 ? 5 : whole >= 1000 ? 4 : whole >= 100 ? 3 : whole >= 10 ? 2 : 1;
+        int length = sign.Length + digits + (digits > 3 ? separator.Length : 0);
+        if (length > destination.Length) return -1;
+        int at = 0;
+        for (int i = 0; i < sign.Length; i++) destination[at++] = sign[i];
+        if (digits > 3)
+        {
+            int high = whole / 1000;
+            at = WriteDigits(high, digits - 3, destination, at);
+            for (int i = 0; i < separator.Length; i++) destination[at++] = separator[i];
+            whole -= high * 1000;
+            digits = 3;
+        }
+        return WriteDigits(whole, digits, destination, at);
+    }
+
+    private static int WriteDigits(int value, int digits, Span<char> destination, int at)
+    {
+        for (int i = digits - 1; i >= 0; i--)
+        {
+            destination[at + i] = (char)('0' + value % 10);
+            value /= 10;
+        }
+        return at + digits;
     }
 
     private void AppendMantissa(int value)
     {
         Span<char> buf = stackalloc char[16];
-        value.TryFormat(buf, out int n, "#,##0", CultureInfo.InvariantCulture);
+        value.TryFormat(buf, out int n, "#,##0", NumberFormat);
         _StringFast.Append(buf[..n]);
     }
 

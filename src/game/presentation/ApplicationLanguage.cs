@@ -248,8 +248,26 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
         if (IsDestroyed) return;
         share_instance ??= new LocalizationManager(GameContent.Current.Languages);
         share_instance.OnLanguageChanged += LoadLanguage;
-        share_instance.ChangeLanguage(PlayerData.DefaultLanguage);
+        if (!PlayerPrefs.HasKey(PlayerData.KeyLanguage))
+        {
+            // First start: the system's language when the game has it, kept as the player's choice.
+            PlayerData.DefaultLanguage = LanguageEnums.GetLanguageDevice();
+            PlayerData.SaveDefaultLanguage();
+        }
+        share_instance.ChangeLanguage(RunLanguage ?? PlayerData.DefaultLanguage);
     }
+
+    /// <summary>A language for this run only (the command line's --lang); the player's choice stays saved as it was.</summary>
+    public static string? RunLanguage;
+
+    /// <summary>The key of the language the texts are in ("en" without the text table).</summary>
+    public static string CurrentLanguage => Instance?.share_instance?.CurrentLanguage ?? PlayerData.DefaultLanguage;
+
+    /// <summary>The text of a key of the language table in the current language (for the desktop's own screens).</summary>
+    public static string GetText(string key) => Instance?.share_instance?.GetText(key) ?? key;
+
+    /// <summary>The own name of a language ("Deutsch").</summary>
+    public static string GetLanguageName(string code) => Instance?.share_instance?.GetLanguageName(code) ?? code;
 
     protected override void OnDestroy()
     {
@@ -288,9 +306,22 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
             LogGame.Error(NullInstanceLine);
             return;
         }
+        RunLanguage = null;
         service.ChangeLanguage(key);
         PlayerData.DefaultLanguage = key;
         PlayerData.SaveDefaultLanguage();
+    }
+
+    /// <summary>Loads the texts again in the language in use (no change of the saved choice).</summary>
+    public static void ReloadLanguage()
+    {
+        var service = Instance?.share_instance;
+        if (service == null)
+        {
+            LogGame.Error(NullInstanceLine);
+            return;
+        }
+        service.ChangeLanguage(service.CurrentLanguage);
     }
 
     /// <summary>How many languages the service offers (0 without the text table).</summary>
@@ -319,6 +350,7 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
 
     private static void ClearTexts()
     {
+        RunLanguage = null;
         foreach (var f in typeof(ApplicationLanguage).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (f.FieldType == typeof(string) && f.Name.StartsWith("Text_", StringComparison.Ordinal)) f.SetValue(null, "");
         Text_label_item_name = [];

@@ -45,14 +45,18 @@ public static class FxAnimationUtils
 
     public static void InstanceFxCritTextDamage(Vector3 position, ReadOnlySpan<char> value) => TextDamage(PoolEnums.PoolId.FxTextCritDamage, position, value);
 
-    private static void TextDamage(PoolEnums.PoolId pool, Vector3 position, ReadOnlySpan<char> value)
-    {
-        var obj = Take(pool);
-        var fx = obj?.GetComponent<FxTextDamage>();
-        if (fx == null) return;
-        fx.PoolId = pool;
-        fx.Init(position, value);
-    }
+    /// <summary>
+    /// The damage of a hit on a target (the enemy's object) as a floating number; hits on the same target
+    /// in quick succession add up in one number (<see cref="DamageNumberField"/>).
+    /// </summary>
+    public static void InstanceFxTextDamage(Vector3 position, double value, int unit, object? target) =>
+        DamageNumberField.Require().Show(PoolEnums.PoolId.FxTextDamage, position, value, unit, target);
+
+    public static void InstanceFxCritTextDamage(Vector3 position, double value, int unit, object? target) =>
+        DamageNumberField.Require().Show(PoolEnums.PoolId.FxTextCritDamage, position, value, unit, target);
+
+    private static void TextDamage(PoolEnums.PoolId pool, Vector3 position, ReadOnlySpan<char> value) =>
+        DamageNumberField.Require().Show(pool, position, value);
 
     /// <summary>A coin amount rises from the position.</summary>
     public static void FxDisplayGold(Vector3 position, string value) => FxDisplayGold(position, value.AsSpan());

@@ -2,7 +2,11 @@ using Mergefort.Foundation;
 
 namespace Mergefort.Presentation;
 
-/// <summary>A floating damage number: it pops from half size to full while it rises a unit, then goes back to its pool.</summary>
+/// <summary>
+/// A floating damage number: it pops from half size to full while it rises a unit over half a second,
+/// then goes back to its pool. Its pose is set from its age by <see cref="DamageNumberField"/>, which
+/// animates every live number in one pass.
+/// </summary>
 public sealed class FxTextDamage : Behaviour
 {
     public const float Duration = 0.5f;
@@ -10,22 +14,44 @@ public sealed class FxTextDamage : Behaviour
     public WorldText? text_damage;
     public PoolEnums.PoolId PoolId = PoolEnums.PoolId.FxTextDamage;
 
-    private Action? _ReturnToPool;
-    private Tween _scale, _move;
+    private Vector3 _start;
+    private float _alpha = -1;
 
     public void Init(Vector3 position, string value) => Init(position, value.AsSpan());
 
+    /// <summary>Shows the text at the position, at half size; <see cref="Pose"/> moves it on.</summary>
     public void Init(Vector3 position, ReadOnlySpan<char> value)
     {
-        _ReturnToPool ??= () => PoolExtension.SetPool(PoolId, gameObject);
+        _start = position;
+        if (text_damage != null)
+        {
+            if (_alpha < 0) _alpha = text_damage.color.a;
+            text_damage.alpha = _alpha;
+            text_damage.SetText(value);
+        }
         var t = transform;
-        _scale.Kill();
-        _move.Kill();
         t.position = position;
         t.localScale = Vector.Vector3Half;
-        text_damage?.SetText(value);
         gameObject.SetActive(true);
-        _scale = Tweens.Scale(t, Vector.Vector3One, Duration).SetEase(Ease.OutBack);
-        _move = Tweens.Move(t, position + Vector.Vector3Up, Duration).OnComplete(_ReturnToPool);
     }
+
+    /// <summary>Replaces the text (a merged hit) without moving the number.</summary>
+    public void SetText(ReadOnlySpan<char> value) => text_damage?.SetText(value);
+
+    /// <summary>
+    /// The pose at an age in seconds: scale from half to full with an overshoot, a rise of one unit
+    /// easing out; <paramref name="visible"/> from 1 down to 0 fades it.
+    /// </summary>
+    public void Pose(float age, float visible)
+    {
+        float k = Math.Clamp(age / Duration, 0f, 1f);
+        float pop = Easing.Evaluate(Ease.OutBack, k);
+        float rise = Easing.Evaluate(Easing.Default, k);
+        var t = transform;
+        t.localScale = Vector3.Lerp(Vector.Vector3Half, Vector.Vector3One, pop);
+        t.position = Vector3.Lerp(_start, _start + Vector.Vector3Up, rise);
+        if (text_damage != null && _alpha >= 0) text_damage.alpha = _alpha * Math.Clamp(visible, 0f, 1f);
+    }
+
+    public void ReturnToPool() => PoolExtension.SetPool(PoolId, gameObject);
 }

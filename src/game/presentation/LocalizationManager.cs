@@ -3,7 +3,8 @@ namespace Mergefort.Presentation;
 /// <summary>
 /// The game's own localization service: the texts of every language from the content, a lookup by key, the
 /// list of languages, and a change of language that tells its listeners. A key the current language does not
-/// hold gives the key itself, so a missing text shows on screen instead of an empty label.
+/// hold gives the first (English) language's text, and a key no language holds gives the key itself, so a
+/// missing text shows on screen instead of an empty label.
 /// </summary>
 public sealed class LocalizationManager
 {
@@ -40,8 +41,19 @@ public sealed class LocalizationManager
         OnLanguageChanged?.Invoke();
     }
 
-    /// <summary>The text of that key in the language in use; the key itself when it has none.</summary>
-    public string GetText(string key) => _current.Texts.TryGetValue(key, out var text) ? text : key;
+    /// <summary>The text of that key in the language in use; else the first language's; else the key itself.</summary>
+    public string GetText(string key) =>
+        _current.Texts.TryGetValue(key, out var text) ? text
+        : _languages[0].Texts.TryGetValue(key, out text) ? text
+        : key;
+
+    /// <summary>The own name of the language of that key ("Deutsch"), or the key when it is not supported.</summary>
+    public string GetLanguageName(string code)
+    {
+        foreach (var l in _languages)
+            if (string.Equals(l.Code, code, StringComparison.Ordinal)) return l.Name;
+        return code;
+    }
 
     public bool HasText(string key) => _current.Texts.ContainsKey(key);
 }

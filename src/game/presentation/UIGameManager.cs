@@ -52,6 +52,9 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public Action? HandleOnUpdateTime;
     private readonly char[] _CoinsChars = new char[80];
+    private Text? _ShownCoinsLabel;
+    private double _ShownCoins = double.NaN;
+    private int _ShownCoinUnit;
     private Action<object?>? _OnCoins, _OnRodo, _OnDiamonds, _OnInteract, _OnLanguage, _OnMission, _OnSpeedUp, _OnMoreCash;
     private Action<object?>? _OnDiscountBuy;
 
@@ -85,7 +88,11 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         _OnRodo = _ => UpdateTextRodo(false);
         _OnDiamonds = _ => UpdateTextDiamonds(false);
         _OnInteract = p => _IsInteractReady = p is bool b && b;
-        _OnLanguage = _ => UpdateTextProfitPerSec();
+        _OnLanguage = _ =>
+        {
+            UpdateTextProfitPerSec();
+            RefreshLabels();
+        };
         _OnMission = _ => OnMissionCompleted();
         _OnSpeedUp = p => SetStateFxSpeedUp(p is bool b && b);
         _OnMoreCash = p => SetStateMoreCash(p is bool b && b);
@@ -107,10 +114,15 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         UpdateTextProfitPerSec();
         OnMissionCompleted();
         refreshWave();
+        RefreshLabels();
+        _OnScreensChanged = RefreshScreenButtons;
+        HudScreens.Changed += _OnScreensChanged;
+        RefreshScreenButtons();
     }
 
     protected override void OnDestroy()
     {
+        if (_OnScreensChanged != null) HudScreens.Changed -= _OnScreensChanged;
         if (HandleOnUpdateTime != null) TimeManager.Instance?.UnregisterTimeUpdate(HandleOnUpdateTime);
         if (_OnCoins != null)
         {
@@ -161,11 +173,18 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     /// <summary>The coin counter: "$ " with the amount and its suffix, written into the label's buffer (it changes with every payment).</summary>
     public void UpdateTextCoins(bool IsAnimation)
     {
+        // Refreshed on every payment and more: the same amount on the same label keeps its text.
+        double coins = PlayerData.Coins;
+        int unit = PlayerData.CoinUnit;
+        if (ReferenceEquals(_TextCoins, _ShownCoinsLabel) && coins == _ShownCoins && unit == _ShownCoinUnit) return;
         var app = ApplicationManager.InstanceAwake();
         if (_TextCoins == null || app == null) return;
+        _ShownCoinsLabel = _TextCoins;
+        _ShownCoins = coins;
+        _ShownCoinUnit = unit;
         _CoinsChars[0] = '$';
         _CoinsChars[1] = ' ';
-        int n = app.AppendFromUnit(PlayerData.Coins, PlayerData.CoinUnit, _CoinsChars.AsSpan(2));
+        int n = app.AppendFromUnit(coins, unit, _CoinsChars.AsSpan(2));
         _TextCoins.SetText(_CoinsChars.AsSpan(0, n + 2));
     }
 
@@ -219,10 +238,10 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (txtBestWave != null) txtBestWave.text = PlayerData.HighLevelRound.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The mission marks show while a quest waits to be claimed.</summary>
+    /// <summary>The mission marks show exactly while a quest waits to be claimed.</summary>
     public void OnMissionCompleted()
     {
-        bool completed = MissionManager.Instance?.IsHaveMissionCompleted() ?? false;
+        bool completed = HudScreens.HasMissionCompleted?.Invoke() ?? MissionManager.Instance?.IsHaveMissionCompleted() ?? false;
         SetShownObject(_FxMissionAura, completed);
         SetShownObject(icon_new_mission, completed);
     }
@@ -373,7 +392,48 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     /// <summary>True when the player can pay the buy button's price now.</summary>
     public bool CanAffordBuy() => Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, price, price_unit);
 
-    // ---- Screen buttons (the screens come later; the buttons answer with their sound and gates) ------
+    // ---- Screen buttons --------------------------------------------------------------------------------
+
+    private readonly Dictionary<HudScreen, GameObject> _ScreenButtons = new();
+    private Action? _OnScreensChanged;
+
+    /// <summary>Labels of the HUD's own words (wave, best, buy), refreshed with the language.</summary>
+    public Text? _LabelWave, _LabelBestWave, _LabelBuy;
+
+    /// <summary>Binds the button that opens <paramref name="screen"/>; it is shown only while that screen is present.</summary>
+    public void SetScreenButton(HudScreen screen, GameObject button)
+    {
+        _ScreenButtons[screen] = button;
+        button.SetActive(IsScreenPresent(screen));
+    }
+
+    /// <summary>Shows the buttons whose screens are present and hides the others.</summary>
+    public void RefreshScreenButtons()
+    {
+        foreach (var (screen, button) in _ScreenButtons)
+            SetShownObject(button, IsScreenPresent(screen));
+    }
+
+    /// <summary>The screen registered itself, or its manager is in the scene.</summary>
+    public static bool IsScreenPresent(HudScreen screen) => HudScreens.IsPresent(screen) || screen switch
+    {
+        HudScreen.SpeedUp => Singleton<SpeedUpManager>.Instance != null,
+        HudScreen.MoreCash => Singleton<MoreCashManager>.Instance != null,
+        HudScreen.Boosts => Singleton<BoostManager>.Instance != null,
+        HudScreen.Wheel => WheelLuckyManager.Instance != null,
+        HudScreen.Missions => UIMissionManager.Instance != null,
+        _ => false,
+    };
+
+    /// <summary>The button of that screen is shown (for tests and the scripted player).</summary>
+    public bool IsScreenButtonShown(HudScreen screen) => _ScreenButtons.TryGetValue(screen, out var b) && b.activeInHierarchy;
+
+    public void RefreshLabels()
+    {
+        if (_LabelWave != null) _LabelWave.text = ApplicationLanguage.GetText("Ui_label_wave");
+        if (_LabelBestWave != null) _LabelBestWave.text = ApplicationLanguage.GetText("Ui_label_best");
+        if (_LabelBuy != null) _LabelBuy.text = ApplicationLanguage.Text_label_buy.ToUpperInvariant();
+    }
 
     private bool Control(int requiredLevel = 0)
     {
@@ -383,20 +443,15 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         return true;
     }
 
-    /// <summary>Opens the shop screen on its item view.</summary>
     public void OpenShop()
     {
-        if (!Control()) return;
-        ShopManager.Instance?.EnableItemShop();
+        if (Control()) HudScreens.Open(HudScreen.Shop);
     }
 
     /// <summary>The shop button: the item view; the first lesson counts it and the notice goes off.</summary>
     public void OpenKittyShop()
     {
-        if (!Control()) return;
-        var shop = ShopManager.Instance;
-        if (shop == null) return;
-        shop.EnableItemShop();
+        if (!Control() || !HudScreens.Open(HudScreen.ItemShop)) return;
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
         SetStateNoticeShop(false);
     }
@@ -404,10 +459,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     /// <summary>The equipment button: the equipment view; the first lesson counts it and the notice goes off.</summary>
     public void OpenUpgradeShop()
     {
-        if (!Control()) return;
-        var shop = ShopManager.Instance;
-        if (shop == null) return;
-        shop.EnableEquipmentShop();
+        if (!Control() || !HudScreens.Open(HudScreen.Equipment)) return;
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
         SetStateNoticeEquipments(false);
     }
@@ -415,41 +467,63 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void OpenSpeedUp()
     {
         if (!Control()) return;
-        Managers.Get<SpeedUpManager>()?.EnableHud();
+        if (!HudScreens.Open(HudScreen.SpeedUp))
+        {
+            var speedUp = Managers.Get<SpeedUpManager>();
+            if (speedUp == null) return;
+            speedUp.EnableHud();
+        }
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
     }
 
-    public void OpenTradeRodo() => Control();
+    public void OpenTradeRodo()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Rodo);
+    }
 
-    public void OpenDiamondsShop() => Control();
+    public void OpenDiamondsShop()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Diamonds);
+    }
 
     public void OpenWheelLucky()
     {
-        if (Control(GameConfig.UnlockLuckyWheelLevel)) WheelLuckyManager.Instance?.EnableWheelLuckyManager();
+        if (!Control(GameConfig.UnlockLuckyWheelLevel) || HudScreens.Open(HudScreen.Wheel)) return;
+        WheelLuckyManager.Instance?.EnableWheelLuckyManager();
     }
 
-    public void OpenSettings() => Control();
+    public void OpenSettings()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Settings);
+    }
 
     public void OpenMission()
     {
-        if (Control(GameConfig.UnlockMissionLevel)) UIMissionManager.Instance?.EnableHud();
+        if (!Control(GameConfig.UnlockMissionLevel) || HudScreens.Open(HudScreen.Missions)) return;
+        UIMissionManager.Instance?.EnableHud();
     }
 
     public void InteractMoreCash()
     {
-        if (!Control()) return;
+        if (!Control() || HudScreens.Open(HudScreen.MoreCash)) return;
         Managers.Get<MoreCashManager>()?.EnableHud();
     }
 
     public void InteractBoostShop()
     {
-        if (!Control(GameConfig.UnlockBoosterLevel)) return;
+        if (!Control(GameConfig.UnlockBoosterLevel) || HudScreens.Open(HudScreen.Boosts)) return;
         Managers.Get<BoostManager>()?.EnableHud();
     }
 
-    public void InteractFoodShop() => Control();
+    public void InteractFoodShop()
+    {
+        if (Control()) HudScreens.Open(HudScreen.FoodShop);
+    }
 
-    public void InteractLeaderBoard() => Control();
+    public void InteractLeaderBoard()
+    {
+        if (Control()) HudScreens.Open(HudScreen.Leaderboard);
+    }
 
     // ---- Banners ------------------------------------------------------------------------------------
 

@@ -27,6 +27,7 @@ public static class BoardScene
         if (HudArt.Atlas.TryGet(name, out s)) return s;
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
         if (ShopArt.Atlas.TryGet(name, out s)) return s;
+        if (SettingsArt.Atlas.TryGet(name, out s)) return s;
         if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
@@ -73,6 +74,8 @@ public static class BoardScene
         BoostBuilder.Build(hud);
         OfflineBuilder.Build();
         PopupBuilder.Build();
+        SettingsBuilder.Build();
+        DesktopPanelsBuilder.Build();
         EngagementScene.Build();
         TutorialBuilder.Build();
         Scenes.UILeaderboardLayout.Build(hud.transform);

@@ -5,12 +5,16 @@ namespace Mergefort.Scenes;
 /// <summary>The pooled effects of the fight as templates: floating texts, one-shot pictures and flying currency icons.</summary>
 public static class EffectTemplates
 {
+    /// <summary>Tweens the busiest fight runs at once, with room to spare (two per burst, a punch per enemy hit).</summary>
+    public const int TweensAtOnce = 1024;
+
     /// <summary>Adds the effect pools to a register; every one grows on demand.</summary>
     public static void AddPools(PoolRegister register)
     {
         var fx = register.poolFxEffect;
-        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText), 40, true));
-        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText), 12, true));
+        // As many damage numbers of each kind as can be live at once, so a fight never grows these pools.
+        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText), DamageNumberField.HardLimit, true));
+        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText), DamageNumberField.HardLimit, true));
         fx.Add(new(PoolEnums.PoolId.FxRaiseGold, FloatingGold(), 16, true));
         fx.Add(new(PoolEnums.PoolId.FxExplodeNormalBullet, Burst("Hit", PoolEnums.PoolId.FxExplodeNormalBullet, GameSprites.FxHit, 0.18f, 0.5f, 1.2f, 32), 40, true));
         fx.Add(new(PoolEnums.PoolId.FxVirusExplode, Burst("Virus Explosion", PoolEnums.PoolId.FxVirusExplode, GameSprites.FxVirusExplode, 0.35f, 0.5f, 1.4f, 34), 8, true));
@@ -28,6 +32,7 @@ public static class EffectTemplates
         var label = go.AddComponent<WorldText>();
         style.ApplyTo(label);
         label.sortingOrder = 40;
+        label.Reserve(32); // the longest amount: "999,999,999" and a suffix; merged hits grow the text
         go.AddComponent<FxTextDamage>().text_damage = label;
         return go;
     });

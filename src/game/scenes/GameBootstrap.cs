@@ -14,27 +14,42 @@ public static class GameBootstrap
 {
     public static readonly string FirstScene = SceneEnums.GetSceneString(SceneEnums.SceneID.SceneInit);
 
+    private static Task? _assets;
+
     public static void Install()
     {
         GameScenes.Register();
-        // The content is read and checked first: a damaged table stops start-up before anything else runs.
+        // The pictures and sounds are made by code alone: they start first and are made while the
+        // content and the save are read. The content is checked before anything else runs, so a
+        // damaged table still stops start-up; the last hook waits for the pictures and sounds.
+        Application.AddStartupHook(StartAssets);
         Application.AddStartupHook(LoadContent);
         Application.AddStartupHook(PlayerData.Load);
-        Application.AddStartupHook(PrepareContent);
+        Application.AddStartupHook(FinishAssets);
         // After the save: whether crash reports may be sent is one of its settings.
         Application.AddStartupHook(CrashReporter.ReportPrevious);
     }
 
+    private static void StartAssets() => _assets = Task.Run(PrepareAssets);
+
     private static void LoadContent() => _ = GameContent.Current;
 
-    private static void PrepareContent()
+    /// <summary>Every picture and sound at once, each atlas spreading its own drawing over the cores too.</summary>
+    private static void PrepareAssets() => Parallel.Invoke(
+        CombatAssets.Prepare,
+        () => _ = BoardArt.Atlas,
+        () => _ = HudArt.Atlas,
+        () => _ = BoardSounds.All,
+        () => _ = EngageArt.Atlas,
+        () => _ = EngageSounds.All,
+        () => _ = ShopArt.Atlas,
+        () => _ = OnlineArt.Atlas);
+
+    private static void FinishAssets()
     {
-        CombatAssets.Prepare();
+        var assets = _assets ?? Task.Run(PrepareAssets);
+        _assets = null;
+        assets.GetAwaiter().GetResult();
         LogGame.Log(CombatAssets.Summary());
-        _ = BoardArt.Atlas;
-        _ = HudArt.Atlas;
-        _ = BoardSounds.All;
-        _ = EngageArt.Atlas;
-        _ = EngageSounds.All;
     }
 }

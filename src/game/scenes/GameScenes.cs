@@ -51,7 +51,7 @@ public static class GameScenes
         UiBuild.Image(spinner, FieldArt.Get("spinner"), Color.white, blocksPointer: false);
         canvas.AddComponent<RotationLoading>().IconLoading = spinner;
         var label = UiBuild.At("Label", t, new(0.5f, 0.5f), new(0, -160), new(800, 90));
-        UiBuild.Label(label, "Loading…", 60, Palette.Text);
+        LocalizedLabel.Attach(UiBuild.Label(label, "Loading…", 60, Palette.Text), "Ui_label_loading");
     }
 
     public static void BuildGame(Scene scene)

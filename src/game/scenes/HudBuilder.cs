@@ -56,11 +56,11 @@ public static class HudBuilder
 
         var wave = UiBuild.Rect("Wave", top, TopLeft, TopLeft, new(0, 0.5f), new(180, -150), new(340, 60));
         UiBuild.Image(UiBuild.Rect("Icon", wave, Left, Left, new(0, 0.5f), Vector2.Zero, new(56, 56)), HudArt.Get("icon-wave"), Color.white, blocksPointer: false);
-        UiBuild.Label(UiBuild.Rect("Label", wave, Left, Left, new(0, 0.5f), new(62, 0), new(120, 50)), "WAVE", 32, HudArt.TextDim, TextAnchor.MiddleLeft);
-        hud.txtWave = UiBuild.Label(UiBuild.Rect("Value", wave, Left, Left, new(0, 0.5f), new(160, 0), new(90, 56)), "1", 46, HudArt.Text, TextAnchor.MiddleLeft);
+        hud._LabelWave = UiBuild.Label(UiBuild.Rect("Label", wave, Left, Left, new(0, 0.5f), new(62, 0), new(148, 50)), "WAVE", 32, HudArt.TextDim, TextAnchor.MiddleLeft);
+        hud.txtWave = UiBuild.Label(UiBuild.Rect("Value", wave, Left, Left, new(0, 0.5f), new(216, 0), new(110, 56)), "1", 46, HudArt.Text, TextAnchor.MiddleLeft);
         var best = UiBuild.Rect("Best Wave", top, TopLeft, TopLeft, new(0, 0.5f), new(180, -200), new(320, 44));
-        UiBuild.Label(UiBuild.Rect("Label", best, Left, Left, new(0, 0.5f), new(62, 0), new(120, 40)), "BEST", 28, HudArt.TextDim, TextAnchor.MiddleLeft);
-        hud.txtBestWave = UiBuild.Label(UiBuild.Rect("Value", best, Left, Left, new(0, 0.5f), new(160, 0), new(90, 44)), "1", 32, HudArt.Gold, TextAnchor.MiddleLeft);
+        hud._LabelBestWave = UiBuild.Label(UiBuild.Rect("Label", best, Left, Left, new(0, 0.5f), new(62, 0), new(148, 40)), "BEST", 28, HudArt.TextDim, TextAnchor.MiddleLeft);
+        hud.txtBestWave = UiBuild.Label(UiBuild.Rect("Value", best, Left, Left, new(0, 0.5f), new(216, 0), new(110, 44)), "1", 32, HudArt.Gold, TextAnchor.MiddleLeft);
 
         var coins = Counter(top, "Coins", "icon-coin", new(-18, -62), new(400, 82), 46);
         hud._TextCoins = coins.value;
@@ -68,47 +68,62 @@ public static class HudBuilder
         hud._TextDiamonds = diamonds.value;
         hud.transform_diamonds = diamonds.root;
         hud._TransformHubDiamonds = diamonds.icon;
+        hud.SetScreenButton(HudScreen.Diamonds, PlusButton(diamonds.root, hud.OpenDiamondsShop));
         var rodo = Counter(top, "Rodo", "icon-rodo", new(-262, -150), new(200, 66), 36);
         hud._TextRodo = rodo.value;
         hud._TransformHubRodo = rodo.icon;
+        hud.SetScreenButton(HudScreen.Rodo, PlusButton(rodo.root, hud.OpenTradeRodo));
         BuildCurrencyTip(canvasGo, t);
         var profit = UiBuild.Rect("Profit", top, TopRight, TopRight, new(1, 0.5f), new(-24, -205), new(460, 44));
         hud._TextProfitPerSec = UiBuild.Label(profit, "0 $/sec", 32, HudArt.Green, TextAnchor.MiddleRight);
 
-        // Side buttons (the screens they open come later; they answer with their sound and level gates).
+        // Side buttons. The level-gated ones sit in holders the level shows; a button itself is shown
+        // only while the screen it opens is in the build.
         var wheelBoard = UiBuild.At("Lucky Wheel", t, TopLeft, new(78, -330), new(120, 120));
         hud.transform_board_lucky_wheel = wheelBoard;
         var wheel = UiBuild.IconButton("Button", wheelBoard, Centre, Vector2.Zero, 120, "icon-wheel", hud.OpenWheelLucky);
         hud.transform_icon_lucky_wheel = wheel.transform.Find("Icon");
-        hud.transform_icon_mission = UiBuild.IconButton("Missions", t, TopLeft, new(78, -462), 120, "icon-mission", hud.OpenMission).transform;
-        var aura = UiBuild.At("Aura", hud.transform_icon_mission, Centre, Vector2.Zero, new(150, 150));
+        hud.SetScreenButton(HudScreen.Wheel, wheel.gameObject);
+        var missions = UiBuild.At("Missions", t, TopLeft, new(78, -462), new(120, 120));
+        hud.transform_icon_mission = missions;
+        var missionButton = UiBuild.IconButton("Button", missions, Centre, Vector2.Zero, 120, "icon-mission", hud.OpenMission);
+        var aura = UiBuild.At("Aura", missionButton.transform, Centre, Vector2.Zero, new(150, 150));
         UiBuild.Image(aura, HudArt.Get("glow"), HudArt.Gold.WithAlpha(0.5f), blocksPointer: false);
         hud._FxMissionAura = aura.gameObject;
-        hud.icon_new_mission = Notice(hud.transform_icon_mission).gameObject;
-        hud.transform_icon_boost = UiBuild.IconButton("Boosts", t, TopLeft, new(78, -594), 120, "icon-boost", hud.InteractBoostShop).transform;
-        UiBuild.IconButton("Settings", t, TopRight, new(-78, -330), 120, "icon-settings", hud.OpenSettings);
-        UiBuild.IconButton("More Cash", t, TopRight, new(-78, -462), 120, "icon-cash", hud.InteractMoreCash);
+        hud.icon_new_mission = Notice(missionButton.transform).gameObject;
+        hud.SetScreenButton(HudScreen.Missions, missionButton.gameObject);
+        var boosts = UiBuild.At("Boosts", t, TopLeft, new(78, -594), new(120, 120));
+        hud.transform_icon_boost = boosts;
+        hud.SetScreenButton(HudScreen.Boosts, UiBuild.IconButton("Button", boosts, Centre, Vector2.Zero, 120, "icon-boost", hud.InteractBoostShop).gameObject);
+        hud.SetScreenButton(HudScreen.Settings, UiBuild.IconButton("Settings", t, TopRight, new(-78, -330), 120, "icon-settings", hud.OpenSettings).gameObject);
+        var moreCash = UiBuild.IconButton("More Cash", t, TopRight, new(-78, -462), 120, "icon-cash", hud.InteractMoreCash);
+        hud.SetScreenButton(HudScreen.MoreCash, moreCash.gameObject);
+        hud.label_value_cash_x = UiBuild.Label(UiBuild.Rect("Factor", moreCash.transform, new(0, 0), new(1, 0), Bottom, new(0, -6), new(0, 40)), "x2", 30, HudArt.Gold);
         hud.FxMultiCoins = Marker(t, "More Cash Marker", new(-78, -462));
-        hud.FxX5Coins = Marker(t, "Multi Reward Marker", new(-78, -594));
+        hud.SetScreenButton(HudScreen.Leaderboard, IconButton(t, "Leaderboard", TopRight, new(-78, -594), "icon-leaderboard", hud.InteractLeaderBoard).gameObject);
+        hud.FxX5Coins = Marker(top, "Multi Reward Marker", new(-218, -62), size: new(440, 120));
 
         // Bottom bar: shop, buy, equipment, speed-up. The delete zone sits at the bottom left in the world.
         var bottom = UiBuild.Rect("Bottom Bar", t, Vector2.Zero, new(1, 0), Bottom, new(0, 0), new(0, BoardLayout.BottomBarHeight));
         var shop = UiBuild.IconButton("Shop", bottom, new(0, 0.5f), new(300, 2), 132, "icon-shop", hud.OpenKittyShop);
         hud.transform_shop_button = shop.transform;
         hud.transform_notice_shop = Notice(shop.transform);
+        hud.SetScreenButton(HudScreen.ItemShop, shop.gameObject);
         var buy = UiBuild.At("Buy Button", bottom, new(0.5f, 0.5f), new(30, 4), new(330, 150));
         UiBuild.Button(buy, HudArt.Get("button-green"), hud.InteractBuyItems, sliced: true);
         hud.transform_box = buy;
         var icon = UiBuild.Rect("Item", buy, Left, Left, new(0, 0.5f), new(14, 6), new(112, 112));
         hud.item_icon = UiBuild.Image(icon, null, Color.white, blocksPointer: false);
-        UiBuild.Label(UiBuild.Rect("Label", buy, new(0, 0.5f), new(1, 1), new(0.5f, 0.5f), new(56, -10), new(-128, -14)), "BUY", 40, HudArt.Text);
+        hud._LabelBuy = UiBuild.Label(UiBuild.Rect("Label", buy, new(0, 0.5f), new(1, 1), new(0.5f, 0.5f), new(56, -10), new(-128, -14)), "BUY", 40, HudArt.Text);
         var price = UiBuild.Rect("Price", buy, Vector2.Zero, new(1, 0.5f), new(0.5f, 0.5f), new(56, 16), new(-128, -6));
         hud.item_price_buy = UiBuild.Label(price, "$ 0", 38, HudArt.Text);
         var equipment = UiBuild.IconButton("Equipment", bottom, new(1, 0.5f), new(-262, 2), 124, "icon-upgrade", hud.OpenUpgradeShop);
         hud.transform_equipments_button = equipment.transform;
         hud.transform_notice_equipments = Notice(equipment.transform);
+        hud.SetScreenButton(HudScreen.Equipment, equipment.gameObject);
         var speed = UiBuild.IconButton("Speed Up", bottom, new(1, 0.5f), new(-110, 2), 124, "icon-speed", hud.OpenSpeedUp);
         hud.transform_speed_up_button = speed.transform;
+        hud.SetScreenButton(HudScreen.SpeedUp, speed.gameObject);
         hud.FxSpeedUp = Marker(bottom, "Speed Up Marker", new(-110, 2), new(1, 0.5f));
 
         // Banners over the field.
@@ -145,9 +160,30 @@ public static class HudBuilder
         return n;
     }
 
-    private static GameObject Marker(Transform parent, string name, Vector2 offset, Vector2? anchor = null)
+    /// <summary>A small "+" on the right end of a counter: the way into that currency's screen.</summary>
+    private static GameObject PlusButton(RectTransform counter, Action open)
     {
-        var m = UiBuild.At(name, parent, anchor ?? TopRight, offset, new(170, 170));
+        var rt = UiBuild.Rect("Plus", counter, Right, Right, Centre, new(-4, 0), new(58, 58));
+        UiBuild.Button(rt, HudArt.Get("button-green"), open, sliced: true);
+        UiBuild.Label(UiBuild.Fill("Label", rt, 4), "+", 44, HudArt.Text);
+        // The amount moves over to leave the "+" its room.
+        var room = rt.gameObject.AddComponent<MakeRoomWhileShown>();
+        room.Target = counter.Find("Value") as RectTransform;
+        room.Room = 60;
+        return rt.gameObject;
+    }
+
+    private static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 offset, string icon, Action open)
+    {
+        var rt = UiBuild.At(name, parent, anchor, offset, new(120, 120));
+        var b = UiBuild.Button(rt, HudArt.Get("button-round"), open);
+        UiBuild.Image(UiBuild.At("Icon", rt, Centre, new(0, 3), new(72, 72)), SettingsArt.Get(icon), Color.white, blocksPointer: false);
+        return b;
+    }
+
+    private static GameObject Marker(Transform parent, string name, Vector2 offset, Vector2? anchor = null, Vector2? size = null)
+    {
+        var m = UiBuild.At(name, parent, anchor ?? TopRight, offset, size ?? new(170, 170));
         UiBuild.Image(m, HudArt.Get("glow"), HudArt.Gold.WithAlpha(0.45f), blocksPointer: false);
         m.gameObject.SetActive(false);
         return m.gameObject;

@@ -112,6 +112,8 @@ public static class PlayField
         var pools = new GameObject("Pools").AddComponent<PoolRegister>();
         CombatTemplates.AddPools(pools);
         EffectTemplates.AddPools(pools);
+        // The pooled effects animate with tweens: enough for the busiest fight, made now rather than in play.
+        World.Require().Tweens.Reserve(EffectTemplates.TweensAtOnce);
 
         var managers = new GameObject("Managers");
         var game = managers.AddComponent<GameManager>();

@@ -51,7 +51,7 @@ public static class PopupBuilder
         var twiceText = UiBuild.Label(UiBuild.Rect("Label", twiceRt, Vector2.Zero, Vector2.One, Centre, new(50, 6), new(-150, -36)), "x2", 44, HudArt.Text);
         var claimRt = UiBuild.At("Claim", root, Centre, new(0, -650), new(440, 140));
         UiBuild.Button(claimRt, HudArt.Get("button-green"), claim, sliced: true);
-        UiBuild.Label(UiBuild.Fill("Label", claimRt, 18), "CLAIM", 50, HudArt.Text);
+        LocalizedLabel.Attach(UiBuild.Label(UiBuild.Fill("Label", claimRt, 18), "CLAIM", 50, HudArt.Text), "Text_label_claim", upper: true);
         return (claimRt, twiceRt, twiceText);
     }
 
@@ -102,7 +102,7 @@ public static class PopupBuilder
         view.bar_speed = Bar(panel, "Speed", -610, out view.label_speed);
         view.bar_earning = Bar(panel, "Earning", -672, out view.label_earning);
         view.bar_damage = Bar(panel, "Damage", -734, out view.label_damage);
-        if (view.label_damage != null) view.label_damage.text = "Damage";
+        if (view.label_damage != null) LocalizedLabel.Attach(view.label_damage, "Ui_label_damage");
         view.text_earning = UiBuild.Label(UiBuild.At("Earning", panel, Top, new(0, -810), new(760, 54)), "", 36, HudArt.Green);
         view.text_reward = RewardRow(panel, "icon-coin", new(0, -420), out _);
         var (claim, _, twiceText) = Buttons(root, view.Close, view.WatchAdsDoubleReward);

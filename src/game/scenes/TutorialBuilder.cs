@@ -37,6 +37,7 @@ public static class TutorialBuilder
         text.outlineWidth = 0;
         manager._TextMessageDisplay = text;
         var hint = UiBuild.Label(UiBuild.Rect("Hint", panel, new(0, 0), new(1, 0), new(0.5f, 1), new(0, -8), new(0, 50)), "tap to continue", 30, HudArt.TextDim);
+        LocalizedLabel.Attach(hint, "Ui_label_tap_to_continue");
         hint.bold = false;
         manager._TransformMessagePanel = panel;
         panel.gameObject.SetActive(false);

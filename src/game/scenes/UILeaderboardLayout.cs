@@ -7,7 +7,7 @@ namespace Mergefort.Scenes;
 /// <summary>
 /// Lays out the online screens of the play scene: the leaderboard (title, reload and close buttons,
 /// column heads, ten rows a page with page buttons, the player's own row, the notice panel), the login
-/// screen (message, name field, login button), the trophy button on the HUD, and their managers.
+/// screen (message, name field, login button) and their managers; the HUD's leaderboard button opens it.
 /// </summary>
 public static class UILeaderboardLayout
 {
@@ -26,12 +26,6 @@ public static class UILeaderboardLayout
         var login = BuildLogin(canvasGo.transform);
         var manager = new GameObject("Leaderboard Manager").AddComponent<LeaderboadManager>();
         manager._uiLeaderboard = screen;
-        if (hud != null)
-        {
-            var button = UiBuild.At("Leaderboard", hud, new(0, 1), new(78, -726), new(120, 120));
-            UiBuild.Button(button, HudArt.Get("button-round"), screen.OnClickIconRanking);
-            UiBuild.Image(UiBuild.At("Icon", button, Centre, new(0, 3), new(78, 78)), OnlineArt.Get(OnlineArt.Trophy), Color.white, blocksPointer: false);
-        }
         return (manager, screen, login);
     }
 

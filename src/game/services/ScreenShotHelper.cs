@@ -4,7 +4,7 @@ namespace Mergefort.Services;
 
 /// <summary>
 /// Saves a high-resolution screenshot to screenshots/ in the data folder when asked
-/// (<see cref="TakeHiResShot"/>; a key for it is bound by the keyboard controls). The window draws the
+/// (<see cref="TakeHiResShot"/>, or F12). The window draws the
 /// picture through <see cref="Capture"/>; without a window, or when the file cannot be written, the
 /// request is dropped with a line in the log rather than tried again every frame.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class ScreenShotHelper : Behaviour
 
     protected override void LateUpdate()
     {
+        if (Input.GetKeyDown(KeyCode.F12)) takeHiResShot = true;
         if (!takeHiResShot) return;
         takeHiResShot = false;
         var path = ScreenShotName(resWidth, resHeight);
@@ -42,7 +43,11 @@ public sealed class ScreenShotHelper : Behaviour
             LogGame.Error("The screenshot could not be written: " + e.Message);
             return;
         }
-        if (written) LogGame.Log(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", path));
+        if (written)
+        {
+            LogGame.Log(string.Format(CultureInfo.InvariantCulture, "Took screenshot to: {0}", path));
+            MessageManagerExtension.ShowMessage(this, string.Format(CultureInfo.InvariantCulture, ApplicationLanguage.GetText("Ui_description_screenshot"), Path.GetFileName(path)));
+        }
         else LogGame.Error("The screenshot could not be taken" + (Capture == null ? " (no window)." : ": " + path));
     }
 }

@@ -53,7 +53,11 @@ public sealed class UILeaderboard : Behaviour, IDialog
 
     public bool IsOpen => leaderboardCanvas != null && leaderboardCanvas.activeSelf;
 
-    protected override void Awake() => Tools.ScreenOpener.Register("leaderboard", OnClickIconRanking);
+    protected override void Awake()
+    {
+        Tools.ScreenOpener.Register("leaderboard", OnClickIconRanking);
+        HudScreens.Register(HudScreen.Leaderboard, this, OnClickIconRanking);
+    }
 
     /// <summary>Opens the screen and refreshes it when due.</summary>
     public void OnClickIconRanking()

@@ -65,7 +65,29 @@ public sealed class CombatWeaponRow : Behaviour
             _OnStateShooter = RefreshStateShooter;
             _Game.StateShooterChanged += _OnStateShooter;
         }
+        StockPools();
         for (int i = 0; i < Weapons.Count; i++) Weapons[i].Active();
+    }
+
+    /// <summary>Bullets, rocket blasts and muzzle flashes one weapon holds at once, at most (the busiest fight holds about 12, 12 and 3).</summary>
+    public const int BulletsInFlight = 16, BlastsAtOnce = 16, FlashesAtOnce = 4;
+
+    /// <summary>
+    /// At scene load, the pools the row's shots draw on get room for all of them at once, so no frame
+    /// of the fight has to grow one.
+    /// </summary>
+    private void StockPools()
+    {
+        var pools = Managers.Get<PoolManager>();
+        if (pools == null) return;
+        for (int i = 0; i < Weapons.Count; i++)
+        {
+            var bullets = Weapons[i].WeaponProperty.bulletType;
+            pools.AddDemand(bullets, BulletsInFlight);
+            pools.AddDemand(PoolEnums.PoolId.Muzzle, FlashesAtOnce);
+            if (pools.PeekIdle(bullets)?.GetComponent<RockBullet>() != null)
+                pools.AddDemand(PoolEnums.PoolId.FxRocketExplode, BlastsAtOnce);
+        }
     }
 
     protected override void OnDestroy()

@@ -58,6 +58,8 @@ public static class GameSummary
         w.WriteStartArray("equipmentLevels");
         WriteEquipmentLevels(w);
         w.WriteEndArray();
+        w.WriteString("language", Mergefort.Presentation.ApplicationLanguage.CurrentLanguage);
+        w.WriteNumber("backupsTaken", SaveFiles.BackupsTaken);
         w.WriteNumber("missionsClaimed", Engagement.MissionManager.Instance?.ClaimCount ?? 0);
         w.WriteNumber("wheelSpins", Engagement.WheelLuckyManager.Instance?.SpinCount ?? 0);
         w.WriteNumber("achievementsClaimed", GameObject.FindObjectOfType<Engagement.AchivementManager>()?.ClaimCount ?? 0);

@@ -23,6 +23,15 @@ public sealed class AtlasBuilder
     /// <summary>Draws the recipes on several threads; only for recipes that share no changing state.</summary>
     public bool DrawInParallel { get; set; }
 
+    /// <summary>
+    /// For the whole process: atlases are laid out from their recipes' sizes but not drawn, and their
+    /// pages hold no pixels. A run that shows nothing (headless) sets it before the first atlas.
+    /// </summary>
+    public static bool LayoutOnly { get; set; }
+
+    /// <summary>Draws the pictures (the default unless <see cref="LayoutOnly"/> was set when this builder was made).</summary>
+    public bool DrawPixels { get; set; } = !LayoutOnly;
+
     public AtlasBuilder(int pageSize = 2048, int padding = 2)
     {
         if (pageSize < 16) throw new ArgumentOutOfRangeException(nameof(pageSize), "An atlas page must be at least 16 pixels wide.");
@@ -72,8 +81,9 @@ public sealed class AtlasBuilder
             }
             canvases[i] = c;
         }
-        if (DrawInParallel) Parallel.For(0, _recipes.Count, DrawOne);
-        else for (int i = 0; i < _recipes.Count; i++) DrawOne(i);
+        bool draw = DrawPixels;
+        if (draw && DrawInParallel) Parallel.For(0, _recipes.Count, DrawOne);
+        else if (draw) for (int i = 0; i < _recipes.Count; i++) DrawOne(i);
 
         // Shelf packing: tallest first, left to right, a new row when the width runs out, a new page when the height does.
         var order = Enumerable.Range(0, _recipes.Count)
@@ -104,7 +114,7 @@ public sealed class AtlasBuilder
         for (int p = 0; p < pageExtents.Count; p++)
         {
             int pw = RoundUp4(pageExtents[p].w), ph = RoundUp4(pageExtents[p].h);
-            buffers[p] = new byte[pw * ph * 4];
+            buffers[p] = draw ? new byte[pw * ph * 4] : Array.Empty<byte>();
             pages.Add(new TexturePage(TexturePage.NewId(), pw, ph, buffers[p]));
         }
         // Sprites never overlap on a page, so their pixels can be copied in at the same time.
@@ -113,8 +123,8 @@ public sealed class AtlasBuilder
             var (p, px, py) = placements[i];
             canvases[i].CopyTo(buffers[p], pages[p].width, px, py);
         }
-        if (DrawInParallel) Parallel.For(0, _recipes.Count, CopyOne);
-        else for (int i = 0; i < _recipes.Count; i++) CopyOne(i);
+        if (draw && DrawInParallel) Parallel.For(0, _recipes.Count, CopyOne);
+        else if (draw) for (int i = 0; i < _recipes.Count; i++) CopyOne(i);
         var sprites = new Dictionary<string, Sprite>(_recipes.Count, StringComparer.Ordinal);
         for (int i = 0; i < _recipes.Count; i++)
         {

@@ -22,6 +22,8 @@ public static class Application
 
     public static string version { get; set; } = "1.0.0";
 
+    public static string productName { get; set; } = "Mergefort";
+
     public static void Quit() => QuitRequested = true;
 
     public static void OpenURL(string url)

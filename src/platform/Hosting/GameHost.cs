@@ -6,13 +6,19 @@ namespace Mergefort.Platform;
 /// </summary>
 public sealed class GameHost
 {
-    private float _scaleBeforePause = 1f;
-
     public World World { get; }
     public DrawList DrawList { get; } = new();
 
     /// <summary>When false the draw list is not built (interface presses then find nothing).</summary>
     public bool BuildDrawList { get; set; } = true;
+
+    /// <summary>
+    /// When false nothing is drawn: the draw list holds only the interface, which presses are tested
+    /// against, built when a press or release comes.
+    /// </summary>
+    public bool DrawWorld { get; set; } = true;
+
+    private bool _interfaceStale;
 
     public GameHost(IAudioBackend? audio = null)
     {
@@ -24,7 +30,7 @@ public sealed class GameHost
     {
         Application.RunStartupHooks();
         SceneManager.LoadNow(World, firstScene);
-        if (BuildDrawList) World.Rendering.Build(DrawList);
+        if (BuildDrawList) World.Rendering.Build(DrawList, DrawWorld);
     }
 
     /// <summary>One frame of <paramref name="unscaledDt"/> real seconds. Pointer and keys must be set before.</summary>
@@ -32,6 +38,13 @@ public sealed class GameHost
     {
         Time.Advance(unscaledDt);
         Input.Ui.BeginFrame();
+        // Without the world, the interface is laid out only for a frame whose press or release needs
+        // it: the scene is as the last frame left it, so the rectangles are the ones it would have built.
+        if (BuildDrawList && !DrawWorld && _interfaceStale && (Input.RawButtonDown || Input.RawButtonUp))
+        {
+            World.Rendering.Build(DrawList, world: false);
+            _interfaceStale = false;
+        }
         Input.Ui.Process(World.Rendering);
 
         World.RunStarts();
@@ -48,26 +61,30 @@ public sealed class GameHost
         PlayerPrefs.Save();
         try { World.Audio.Backend.Update(); }
         catch (Exception e) { Debug.LogException(e, "Audio"); }
-        if (BuildDrawList) World.Rendering.Build(DrawList);
+        if (BuildDrawList && DrawWorld) World.Rendering.Build(DrawList);
+        else _interfaceStale = true;
         Input.EndFrame();
     }
 
-    /// <summary>The application went to the background (true) or came back. Game time stops meanwhile.</summary>
+    /// <summary>
+    /// The application went to the background (true) or came back. The host holds game time still
+    /// meanwhile without touching <see cref="Time.timeScale"/>, which stays the game's own (a speed-up
+    /// survives a pause).
+    /// </summary>
     public void SetPaused(bool paused)
     {
         if (Application.isPaused == paused) return;
         if (paused)
         {
             World.BroadcastPause(true);
-            _scaleBeforePause = Time.timeScale;
-            Time.timeScale = 0;
+            Time.isGated = true;
             Application.isPaused = true;
             PlayerPrefs.Save(force: true);
         }
         else
         {
             Application.isPaused = false;
-            Time.timeScale = _scaleBeforePause;
+            Time.isGated = false;
             World.BroadcastPause(false);
         }
     }

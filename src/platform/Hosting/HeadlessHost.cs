@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
         GameRandom.InitState(_options.Seed);
         var audio = _options.Audio ?? new RecordingAudioBackend();
         Recording = audio as RecordingAudioBackend;
-        Host = new GameHost(audio) { BuildDrawList = _options.BuildDrawList };
+        Host = new GameHost(audio) { BuildDrawList = _options.BuildDrawList, DrawWorld = _options.DrawWorld };
         _options.Install?.Invoke();
     }
 

@@ -28,4 +28,10 @@ public sealed class HeadlessOptions
 
     /// <summary>Builds the draw list every frame (needed for interface presses and for drawing benchmarks).</summary>
     public bool BuildDrawList { get; set; } = true;
+
+    /// <summary>
+    /// Puts the world's pictures in the draw list too. Off by default: a headless run draws nothing, so
+    /// it builds only the interface that presses are tested against.
+    /// </summary>
+    public bool DrawWorld { get; set; }
 }

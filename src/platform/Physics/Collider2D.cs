@@ -16,7 +16,11 @@ public abstract class Collider2D : Behaviour
 
     protected override void Awake() => World.Require().Physics.Add(this);
 
-    protected override void OnEnable() => Body = GetComponentInParent<Rigidbody2D>();
+    protected override void OnEnable()
+    {
+        Body = GetComponentInParent<Rigidbody2D>();
+        World.Current?.Physics.Joined(this);
+    }
 
     protected override void OnDestroy() => World.Current?.Physics.Remove(this);
 

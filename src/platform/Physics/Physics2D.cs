@@ -28,4 +28,9 @@ public static class Physics2D
     }
 
     public static Collider2D? OverlapPoint(Vector2 point) => P.OverlapPoint(point);
+
+    /// <summary>See <see cref="PhysicsWorld.BeginQueryBurst"/>: many queries in a row over colliders that stand still.</summary>
+    public static void BeginQueryBurst() => P.BeginQueryBurst();
+
+    public static void EndQueryBurst() => World.Current?.Physics.EndQueryBurst();
 }

@@ -4,15 +4,17 @@ namespace Mergefort.Platform;
 internal static class PhysicsMath
 {
     /// <summary>Does the collider overlap a circle of radius r at p (r = 0 tests a point)?</summary>
-    public static bool Overlaps(Collider2D c, Vector2 p, float r)
+    public static bool Overlaps(Collider2D c, Vector2 p, float r) =>
+        c.IsCircle ? OverlapsCircle(c.Center, c.Radius, p, r) : OverlapsBox(c.Center, c.HalfExtents, p, r);
+
+    public static bool OverlapsCircle(Vector2 center, float radius, Vector2 p, float r)
     {
-        var center = c.Center;
-        if (c.IsCircle)
-        {
-            float rr = c.Radius + r;
-            return Vector2.DistanceSquared(center, p) <= rr * rr;
-        }
-        var h = c.HalfExtents;
+        float rr = radius + r;
+        return Vector2.DistanceSquared(center, p) <= rr * rr;
+    }
+
+    public static bool OverlapsBox(Vector2 center, Vector2 h, Vector2 p, float r)
+    {
         float dx = MathF.Max(MathF.Abs(p.X - center.X) - h.X, 0);
         float dy = MathF.Max(MathF.Abs(p.Y - center.Y) - h.Y, 0);
         return dx * dx + dy * dy <= r * r;
@@ -31,16 +33,20 @@ internal static class PhysicsMath
     /// Sweeps a box of half size h from o along the unit direction d up to dist. Returns the travel at
     /// first contact, or -1. A box that starts overlapping hits at 0.
     /// </summary>
-    public static float SweepBox(Vector2 o, Vector2 h, Vector2 d, float dist, Collider2D c)
+    public static float SweepBox(Vector2 o, Vector2 h, Vector2 d, float dist, Collider2D c) =>
+        c.IsCircle ? SweepBoxCircle(o, h, d, dist, c.Center, c.Radius) : SweepBoxBox(o, h, d, dist, c.Center, c.HalfExtents);
+
+    /// <summary><see cref="SweepBox(Vector2, Vector2, Vector2, float, Collider2D)"/> against a box whose world centre and half size are known.</summary>
+    public static float SweepBoxBox(Vector2 o, Vector2 h, Vector2 d, float dist, Vector2 center, Vector2 halfExtents)
     {
-        var center = c.Center;
-        if (!c.IsCircle)
-        {
-            var e = c.HalfExtents + h;
-            return RayBox(o, d, dist, center - e, center + e);
-        }
+        var e = halfExtents + h;
+        return RayBox(o, d, dist, center - e, center + e);
+    }
+
+    /// <summary><see cref="SweepBox(Vector2, Vector2, Vector2, float, Collider2D)"/> against a circle whose world centre and radius are known.</summary>
+    public static float SweepBoxCircle(Vector2 o, Vector2 h, Vector2 d, float dist, Vector2 center, float r)
+    {
         // Box against circle: the Minkowski sum is a rounded box.
-        float r = c.Radius;
         float best = -1;
         Consider(RayBox(o, d, dist, center - new Vector2(h.X + r, h.Y), center + new Vector2(h.X + r, h.Y)));
         Consider(RayBox(o, d, dist, center - new Vector2(h.X, h.Y + r), center + new Vector2(h.X, h.Y + r)));

@@ -10,8 +10,13 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, (Collider2D a, Collider2D b)> _pairs = new();
     private readonly List<long> _ended = new(16);
     private readonly List<Collider2D> _bodyColliders = new(64);
+    private readonly List<Collider2D> _live = new(256);
     private int _nextId = 1;
     private bool _dirty;
+    private readonly SweepBroadPhase _broad = new();
+    private int _burstDepth;
+    private int _membership;
+    private int _broadMembership = -1;
 
     public int ColliderCount => _colliders.Count;
 
@@ -22,6 +27,45 @@ public sealed class PhysicsWorld
     }
 
     internal void Remove(Collider2D c) => _dirty = true;
+
+    /// <summary>A collider came into play; a burst of queries running now takes it in at its next query.</summary>
+    internal void Joined(Collider2D c) => _membership++;
+
+    /// <summary>
+    /// Starts a burst of shape queries (a bullet tick): the live colliders' world bounds are read once
+    /// into flat arrays indexed by x, and the queries until <see cref="EndQueryBurst"/> use them. Nothing
+    /// may move a collider during a burst; colliders switched off meanwhile are skipped, colliders
+    /// switched on are taken in. The answers are those of the plain scan, in the same order.
+    /// </summary>
+    public void BeginQueryBurst()
+    {
+        if (_burstDepth++ > 0) return;
+        _broadMembership = -1;
+    }
+
+    public void EndQueryBurst()
+    {
+        if (_burstDepth == 0 || --_burstDepth > 0) return;
+        _broad.Clear();
+        _broadMembership = -1;
+    }
+
+    public bool InQueryBurst => _burstDepth > 0;
+
+    /// <summary>Off, bursts answer with the plain scan (to hold the two against each other).</summary>
+    internal bool BroadPhaseEnabled { get; set; } = true;
+
+    private SweepBroadPhase? Broad()
+    {
+        if (_burstDepth == 0 || !BroadPhaseEnabled) return null;
+        if (_broadMembership != _membership)
+        {
+            Compact();
+            _broad.Build(_colliders);
+            _broadMembership = _membership;
+        }
+        return _broad;
+    }
 
     internal void AddBody(Rigidbody2D b)
     {
@@ -46,21 +90,25 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].isActiveAndEnabled) _bodies[i].Integrate(dt);
 
-        // Colliders that belong to a body are tested against every collider.
+        // Colliders that belong to a body are tested against every live collider (pooled objects
+        // sitting switched off are left out once, not at every pair).
         _bodyColliders.Clear();
+        _live.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (Live(c) && c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);
+            if (!Live(c)) continue;
+            _live.Add(c);
+            if (c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);
         }
         (_previous, _contacts) = (_contacts, _previous);
         _contacts.Clear();
         for (int i = 0; i < _bodyColliders.Count; i++)
         {
             var a = _bodyColliders[i];
-            for (int j = 0; j < _colliders.Count; j++)
+            for (int j = 0; j < _live.Count; j++)
             {
-                var b = _colliders[j];
+                var b = _live[j];
                 if (b == a || !Live(b)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (b.Body == a.Body) continue;
@@ -121,10 +169,21 @@ public sealed class PhysicsWorld
     /// </summary>
     public RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance)
     {
-        Compact();
         int quarter = ((int)MathF.Round(angle / 90f) % 2 + 2) % 2;
         var half = quarter == 1 ? new Vector2(size.Y / 2, size.X / 2) : size / 2;
         var d = direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero;
+        if (Broad() is { } broad)
+        {
+            var found = broad.Sweep(origin, half, d, MathF.Max(0, distance), out float travel);
+            return found == null ? default : new RaycastHit2D(found, origin + d * travel, travel);
+        }
+        return PlainBoxCast(origin, half, d, distance);
+    }
+
+    /// <summary>The sweep over every collider, without the broad phase.</summary>
+    internal RaycastHit2D PlainBoxCast(Vector2 origin, Vector2 half, Vector2 d, float distance)
+    {
+        Compact();
         Collider2D? best = null;
         float bestT = float.MaxValue;
         for (int i = 0; i < _colliders.Count; i++)
@@ -141,6 +200,7 @@ public sealed class PhysicsWorld
     /// <summary>Adds every live collider overlapping the circle to results; returns how many were added.</summary>
     public int OverlapCircle(Vector2 point, float radius, List<Collider2D> results)
     {
+        if (Broad() is { } broad) return broad.OverlapCircle(point, radius, results);
         Compact();
         int n = 0;
         for (int i = 0; i < _colliders.Count; i++)

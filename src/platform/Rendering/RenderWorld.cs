@@ -10,10 +10,19 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = new(512);
     private readonly List<Camera> _cameras = new(2);
     private readonly List<Canvas> _canvases = new(8);
+
+    // The renderers that draw (enabled on active objects), kept as they switch on and off; sorted
+    // into _sorted only when that set or a sorting order changed.
+    private readonly List<Renderer> _active = new(512);
     private long[] _keys = new long[512];
     private Renderer[] _sorted = new Renderer[512];
+    private int _sortedCount;
+    private bool _sortDirty;
     private int _sequence;
     private bool _renderersDirty;
+
+    /// <summary>Times the draw order was sorted again (membership or order changed).</summary>
+    public int Sorts { get; private set; }
 
     internal readonly List<UiHitTarget> HitTargets = new(128);
 
@@ -37,8 +46,35 @@ public sealed class RenderWorld
 
     internal void Unregister(Renderer r)
     {
+        Deactivate(r);
         _renderersDirty = true;
     }
+
+    internal void Activate(Renderer r)
+    {
+        if (r.ActiveIndex >= 0) return;
+        r.ActiveIndex = _active.Count;
+        _active.Add(r);
+        _sortDirty = true;
+    }
+
+    internal void Deactivate(Renderer r)
+    {
+        int i = r.ActiveIndex;
+        if (i < 0) return;
+        int last = _active.Count - 1;
+        var moved = _active[last];
+        _active[i] = moved;
+        moved.ActiveIndex = i;
+        _active.RemoveAt(last);
+        r.ActiveIndex = -1;
+        _sortDirty = true;
+    }
+
+    internal void OrderChanged() => _sortDirty = true;
+
+    /// <summary>Renderers that draw now.</summary>
+    public int ActiveRendererCount => _active.Count;
 
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
@@ -47,7 +83,11 @@ public sealed class RenderWorld
 
     public int RendererCount => _renderers.Count;
 
-    public void Build(DrawList list)
+    /// <summary>
+    /// Builds the frame's draw list. Without <paramref name="world"/> only the interface is built: what
+    /// pointer presses are tested against (a headless run draws nothing).
+    /// </summary>
+    public void Build(DrawList list, bool world = true)
     {
         list.Clear();
         HitTargets.Clear();
@@ -61,24 +101,10 @@ public sealed class RenderWorld
         ClearColor = cam.backgroundColor;
         var view = cam.View;
 
-        int n = 0;
-        if (_keys.Length < _renderers.Count)
+        if (world)
         {
-            _keys = new long[_renderers.Count * 2];
-            _sorted = new Renderer[_renderers.Count * 2];
-        }
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var r = _renderers[i];
-            if (!r.isActiveAndEnabled) continue;
-            _keys[n] = ((long)r.sortingOrder << 32) | (uint)r.Sequence;
-            _sorted[n++] = r;
-        }
-        Array.Sort(_keys, _sorted, 0, n);
-        for (int i = 0; i < n; i++)
-        {
-            _sorted[i].Emit(list, view);
-            _sorted[i] = null!;
+            if (_sortDirty) SortActive();
+            for (int i = 0; i < _sortedCount; i++) _sorted[i].Emit(list, view);
         }
 
         // Canvases: lowest sorting order first; equal orders keep creation order.
@@ -100,6 +126,28 @@ public sealed class RenderWorld
             c.FitToCamera(cam);
             EmitUi(list, view, c.transform, 1f, true, true);
         }
+    }
+
+    /// <summary>The drawing renderers by sorting order, then by creation.</summary>
+    private void SortActive()
+    {
+        _sortDirty = false;
+        Sorts++;
+        int n = _active.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new long[n * 2];
+            _sorted = new Renderer[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var r = _active[i];
+            _keys[i] = ((long)r.sortingOrder << 32) | (uint)r.Sequence;
+            _sorted[i] = r;
+        }
+        for (int i = n; i < _sortedCount; i++) _sorted[i] = null!;
+        Array.Sort(_keys, _sorted, 0, n);
+        _sortedCount = n;
     }
 
     private void EmitUi(DrawList list, in CameraView view, Transform t, float alpha, bool interactable, bool blocks)

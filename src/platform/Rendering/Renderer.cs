@@ -5,8 +5,23 @@ public abstract class Renderer : Behaviour, IFadeTarget
 {
     internal int Sequence;
 
+    /// <summary>Place in the render world's list of renderers that draw, or -1.</summary>
+    internal int ActiveIndex = -1;
+
+    private int _sortingOrder;
+
     public Color color = Color.white;
-    public int sortingOrder;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (ActiveIndex >= 0) World.Current?.Rendering.OrderChanged();
+        }
+    }
 
     public float alpha
     {
@@ -15,6 +30,10 @@ public abstract class Renderer : Behaviour, IFadeTarget
     }
 
     protected override void Awake() => World.Require().Rendering.Register(this);
+
+    protected override void OnEnable() => World.Current?.Rendering.Activate(this);
+
+    protected override void OnDisable() => World.Current?.Rendering.Deactivate(this);
 
     protected override void OnDestroy() => World.Current?.Rendering.Unregister(this);
 

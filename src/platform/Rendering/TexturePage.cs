@@ -12,15 +12,18 @@ public sealed class TexturePage
     public int width { get; }
     public int height { get; }
 
-    /// <summary>Straight (not premultiplied) RGBA bytes, row by row from the top.</summary>
+    /// <summary>Straight (not premultiplied) RGBA bytes, row by row from the top; empty for a page laid out but not drawn.</summary>
     public byte[] pixels { get; }
+
+    /// <summary>False for a page of an atlas laid out without drawing (<see cref="AtlasBuilder.LayoutOnly"/>).</summary>
+    public bool HasPixels => pixels.Length > 0;
 
     /// <summary>Set by the backend once it has uploaded the page.</summary>
     public object? NativeTexture { get; set; }
 
     public TexturePage(int id, int width, int height, byte[] pixels)
     {
-        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        if (pixels.Length != 0 && pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
         this.id = id;
         this.width = width;
         this.height = height;

@@ -31,6 +31,12 @@ public sealed class WorldText : Renderer
         _useChars = true;
     }
 
+    /// <summary>Makes room for texts of up to this many characters, so a pooled label never grows its buffer in play.</summary>
+    public void Reserve(int chars)
+    {
+        if (_chars.Length < chars) Array.Resize(ref _chars, chars);
+    }
+
     /// <summary>The label's characters, whichever way they were set.</summary>
     public ReadOnlySpan<char> TextSpan => _useChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
 

@@ -331,7 +331,7 @@ public static class SaveFile
         return null;
     }
 
-    private static Dictionary<string, PrefValue> ReadRows(SqliteConnection db)
+    internal static Dictionary<string, PrefValue> ReadRows(SqliteConnection db)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         using var cmd = db.CreateCommand();

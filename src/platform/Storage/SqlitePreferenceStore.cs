@@ -189,6 +189,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _begin = _commit = _rollback = _clear = _upsert = _delete = null;
     }
 
+    /// <summary>
+    /// Copies the save, with what is pending committed first, into a single self-contained file at
+    /// <paramref name="destination"/> through SQLite's online backup (a consistent copy while the game runs).
+    /// </summary>
+    public void BackupTo(string destination)
+    {
+        if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        if (!Commit()) throw new IOException("The save could not be written to disk, so it cannot be copied.");
+        SaveFiles.CopyDatabase(_db, destination);
+    }
+
+    /// <summary>
+    /// Replaces the whole save with the content of another save file (checked by the caller): what is
+    /// pending is dropped, the file's values are copied in through the online backup, and the values are
+    /// read again. The session count in the header goes on from this session's, never back.
+    /// </summary>
+    public void ReplaceWith(string source)
+    {
+        if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        _pending.Clear();
+        _clearAll = false;
+        DisposeStatements();
+        using (var src = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+        {
+            src.Open();
+            src.BackupDatabase(_db);
+        }
+        using (var mode = _db.CreateCommand())
+        {
+            mode.CommandText = "PRAGMA journal_mode=WAL;";
+            mode.ExecuteNonQuery();
+        }
+        if (_commits < int.MaxValue) _commits++;
+        using (var count = _db.CreateCommand())
+        {
+            count.CommandText = "PRAGMA user_version = " + _commits.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";";
+            count.ExecuteNonQuery();
+        }
+        var values = SaveFile.ReadRows(_db);
+        _values.Clear();
+        foreach (var (k, v) in values) _values[k] = v;
+    }
+
     /// <summary>Commits what is pending and closes the file. Never throws; what could not be written stays in <see cref="HasPendingChanges"/>.</summary>
     public void Dispose()
     {

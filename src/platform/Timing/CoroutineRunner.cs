@@ -201,7 +201,16 @@ public sealed class CoroutineRunner
     {
         if (!_dirty) return;
         _dirty = false;
-        _normal.RemoveAll(static c => c.IsFinished);
-        _late.RemoveAll(static c => c.IsFinished);
+        DropFinished(_normal);
+        DropFinished(_late);
+    }
+
+    // In place and without a delegate, so the first sequence to end in play allocates nothing.
+    private static void DropFinished(List<Coroutine> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsFinished) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
     }
 }

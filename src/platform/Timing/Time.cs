@@ -1,6 +1,10 @@
 namespace Mergefort.Platform;
 
-/// <summary>Frame time. Game time runs at <see cref="timeScale"/> times real time; 0 stops everything timed.</summary>
+/// <summary>
+/// Frame time. Game time runs at <see cref="timeScale"/> times real time; 0 stops everything timed.
+/// While the host holds the game paused (<see cref="isGated"/>) game time stands still whatever the
+/// scale, and the scale the game set is still there when play resumes.
+/// </summary>
 public static class Time
 {
     private static float _timeScale = 1f;
@@ -20,12 +24,15 @@ public static class Time
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>The host holds game time still (the application is in the background).</summary>
+    public static bool isGated { get; internal set; }
+
     /// <summary>Advances the clocks by one frame of <paramref name="unscaledDt"/> real seconds.</summary>
     internal static void Advance(float unscaledDt)
     {
         if (unscaledDt < 0 || float.IsNaN(unscaledDt)) unscaledDt = 0;
         unscaledDeltaTime = unscaledDt;
-        deltaTime = unscaledDt * _timeScale;
+        deltaTime = isGated ? 0 : unscaledDt * _timeScale;
         timeAsDouble += deltaTime;
         unscaledTimeAsDouble += unscaledDt;
         frameCount++;
@@ -34,6 +41,7 @@ public static class Time
     internal static void Reset()
     {
         _timeScale = 1f;
+        isGated = false;
         deltaTime = unscaledDeltaTime = 0;
         timeAsDouble = unscaledTimeAsDouble = 0;
         frameCount = 0;

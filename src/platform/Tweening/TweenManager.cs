@@ -10,9 +10,33 @@ public sealed class TweenManager
 
     public int Count => _active.Count;
 
+    /// <summary>Tween states made so far (running and idle).</summary>
+    public int Made { get; private set; }
+
+    /// <summary>
+    /// Makes tween states ahead, at scene load, so a busy stretch of play that runs more tweens at
+    /// once than ever before takes them from the pool instead of making them in a frame.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_active.Capacity < count) _active.Capacity = count;
+        _free.EnsureCapacity(count);
+        while (Made < count)
+        {
+            _free.Push(new TweenCore());
+            Made++;
+        }
+    }
+
     internal TweenCore Rent(TweenKind kind, object? target, float duration)
     {
-        var c = _free.Count > 0 ? _free.Pop() : new TweenCore();
+        TweenCore c;
+        if (_free.Count > 0) c = _free.Pop();
+        else
+        {
+            c = new TweenCore();
+            Made++;
+        }
         c.Reset();
         c.Version++;
         c.Alive = true;

@@ -47,6 +47,33 @@ public class AtlasBuilderTests
     }
 
     [Fact]
+    public void An_atlas_laid_out_without_drawing_has_the_same_sprites_and_no_pixels()
+    {
+        int drawn = 0;
+        AtlasBuilder Recipes(bool draw)
+        {
+            var b = new AtlasBuilder(pageSize: 64, padding: 1) { DrawPixels = draw, DrawInParallel = true };
+            for (int i = 0; i < 20; i++) b.Add($"s{i}", 5 + i, 25 - i, c => { Interlocked.Increment(ref drawn); Solid(c, Color.white); }, pivot: new Vector2(0.1f * (i % 10), 0.5f), pixelsPerUnit: 10 + i);
+            return b;
+        }
+        var full = Recipes(true).Build();
+        int drawnOnce = drawn;
+        var layout = Recipes(false).Build();
+        Assert.Equal(drawnOnce, drawn); // nothing painted
+        Assert.Equal(full.Names.Order(), layout.Names.Order());
+        foreach (var name in full.Names)
+        {
+            Sprite a = full[name], b = layout[name];
+            Assert.Equal(a.rect, b.rect);
+            Assert.Equal(a.pivot, b.pivot);
+            Assert.Equal(a.pixelsPerUnit, b.pixelsPerUnit);
+            Assert.Equal((a.texture.width, a.texture.height), (b.texture.width, b.texture.height));
+            Assert.True(a.texture.HasPixels);
+            Assert.False(b.texture.HasPixels);
+        }
+    }
+
+    [Fact]
     public void A_full_page_spills_onto_a_new_page()
     {
         var b = new AtlasBuilder(pageSize: 64, padding: 1);

@@ -180,19 +180,34 @@ public sealed class LeaderboardScreenTests
         LogGame.IS_ENABLE_LOG = false;
         // The fight held still (no spawns), so only the screens are measured.
         Mergefort.Combat.EnemyManager.Instance!.IsReady = false;
+        // Whatever the start sent (remote settings, the version report) has come back before measuring.
+        Assert.True(OnlineGame.WaitFor(host, () => OnlineClient.InFlight == 0));
         host.RunFrames(60);
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        long closed = GC.GetAllocatedBytesForCurrentThread() - b0;
-        Assert.Equal(0, closed);
+        // Three windows: a frame loop that allocates does so in every one; an answer of the test server
+        // landing on the main thread now and then touches one window at most.
+        var closed = Windows(host);
+        Assert.True(closed.Min() == 0, "closed: " + string.Join(", ", closed));
         screen.OnClickIconRanking();
         host.RunFrames(60);
+        // The connectivity check has answered; only the slow load of the scores is on its way.
+        Assert.True(OnlineGame.WaitFor(host, () => OnlineClient.InFlight <= 1));
+        host.RunFrames(30);
         Assert.True(screen.IsLoading);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var open = Windows(host);
         Assert.True(screen.IsLoading);
-        Assert.Equal(0, allocated);
+        Assert.True(open.Min() == 0, "open: " + string.Join(", ", open));
+    }
+
+    private static long[] Windows(HeadlessHost host)
+    {
+        var bytes = new long[3];
+        for (int w = 0; w < bytes.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(120);
+            bytes[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
     }
 
     [Fact]

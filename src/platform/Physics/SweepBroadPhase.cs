@@ -1,0 +1,182 @@
+namespace Mergefort.Platform;
+
+/// <summary>
+/// The live colliders of one burst of queries (a bullet tick) in flat arrays: world centre, half size
+/// and radius read once from the transforms, and an index of them by x in buckets of equal width, so a
+/// sweep looks only at the colliders in its own strip of the field. Entries keep the order of the
+/// world's collider list, and every test is the same arithmetic as the plain scan's, so the answers
+/// are the plain scan's.
+/// </summary>
+internal sealed class SweepBroadPhase
+{
+    private const int MaxBuckets = 128;
+    private const float MinBucketWidth = 0.5f;
+
+    // A margin on the strip a query covers, so rounding never drops a collider the exact test accepts.
+    private const float Margin = 1e-3f;
+
+    private Collider2D[] _colliders = new Collider2D[256];
+    private Vector2[] _centers = new Vector2[256];
+    private Vector2[] _halves = new Vector2[256];
+    private float[] _radii = new float[256];
+    private bool[] _circles = new bool[256];
+    private int[] _bucketStart = new int[MaxBuckets + 1];
+    private int[] _bucketItems = new int[512];
+    private int[] _bucketFirst = new int[256];
+    private int[] _bucketLast = new int[256];
+    private float _origin;
+    private float _inverseWidth;
+    private int _buckets;
+
+    public int Count { get; private set; }
+
+    /// <summary>Takes the live colliders as they stand now, in list order.</summary>
+    public void Build(List<Collider2D> colliders)
+    {
+        int n = 0;
+        if (_colliders.Length < colliders.Count) Grow(colliders.Count);
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.isActiveAndEnabled) continue;
+            var center = c.Center;
+            bool circle = c.IsCircle;
+            _colliders[n] = c;
+            _centers[n] = center;
+            _circles[n] = circle;
+            if (circle)
+            {
+                float r = c.Radius;
+                _radii[n] = r;
+                _halves[n] = new Vector2(r, r);
+            }
+            else
+            {
+                _radii[n] = 0;
+                _halves[n] = c.HalfExtents;
+            }
+            minX = MathF.Min(minX, center.X - _halves[n].X);
+            maxX = MathF.Max(maxX, center.X + _halves[n].X);
+            n++;
+        }
+        for (int i = n; i < Count; i++) _colliders[i] = null!;
+        Count = n;
+        BuildBuckets(minX, maxX);
+    }
+
+    private void Grow(int size)
+    {
+        size = Math.Max(size, _colliders.Length * 2);
+        Array.Resize(ref _colliders, size);
+        Array.Resize(ref _centers, size);
+        Array.Resize(ref _halves, size);
+        Array.Resize(ref _radii, size);
+        Array.Resize(ref _circles, size);
+        Array.Resize(ref _bucketFirst, size);
+        Array.Resize(ref _bucketLast, size);
+    }
+
+    private void BuildBuckets(float minX, float maxX)
+    {
+        int n = Count;
+        if (n == 0 || !float.IsFinite(minX) || !float.IsFinite(maxX))
+        {
+            _buckets = 0;
+            return;
+        }
+        float span = MathF.Max(maxX - minX, MinBucketWidth);
+        float width = MathF.Max(span / MaxBuckets, MinBucketWidth);
+        _origin = minX;
+        _inverseWidth = 1f / width;
+        _buckets = Math.Clamp((int)(span * _inverseWidth) + 1, 1, MaxBuckets);
+
+        Array.Clear(_bucketStart, 0, _buckets + 1);
+        int items = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int first = Bucket(_centers[i].X - _halves[i].X), last = Bucket(_centers[i].X + _halves[i].X);
+            _bucketFirst[i] = first;
+            _bucketLast[i] = last;
+            for (int b = first; b <= last; b++) _bucketStart[b + 1]++;
+            items += last - first + 1;
+        }
+        for (int b = 0; b < _buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        if (_bucketItems.Length < items) _bucketItems = new int[Math.Max(items, _bucketItems.Length * 2)];
+        // Fill each bucket in list order: a running cursor per bucket, kept in the start table's copy.
+        Span<int> cursor = stackalloc int[MaxBuckets];
+        for (int b = 0; b < _buckets; b++) cursor[b] = _bucketStart[b];
+        for (int i = 0; i < n; i++)
+            for (int b = _bucketFirst[i]; b <= _bucketLast[i]; b++) _bucketItems[cursor[b]++] = i;
+    }
+
+    private int Bucket(float x)
+    {
+        float f = (x - _origin) * _inverseWidth;
+        if (!(f > 0)) return 0;
+        return f >= _buckets ? _buckets - 1 : (int)f;
+    }
+
+    /// <summary>The nearest live collider the box sweep meets, the earliest in list order on a tie.</summary>
+    public Collider2D? Sweep(Vector2 origin, Vector2 half, Vector2 d, float distance, out float travel)
+    {
+        travel = 0;
+        if (_buckets == 0) return null;
+        float dx = d.X * distance;
+        float lo = origin.X - half.X + MathF.Min(0, dx) - Margin;
+        float hi = origin.X + half.X + MathF.Max(0, dx) + Margin;
+        int first = Bucket(lo), last = Bucket(hi);
+        int best = -1;
+        float bestT = float.MaxValue;
+        for (int b = first; b <= last; b++)
+        {
+            int end = _bucketStart[b + 1];
+            for (int k = _bucketStart[b]; k < end; k++)
+            {
+                int i = _bucketItems[k];
+                // Already tested in an earlier bucket of this query (it spans both).
+                if (i == best || (b > first && _bucketFirst[i] < b)) continue;
+                var c = _colliders[i];
+                if (!c.isActiveAndEnabled) continue;
+                float t = _circles[i]
+                    ? PhysicsMath.SweepBoxCircle(origin, half, d, distance, _centers[i], _radii[i])
+                    : PhysicsMath.SweepBoxBox(origin, half, d, distance, _centers[i], _halves[i]);
+                if (t < 0) continue;
+                if (t < bestT || (t == bestT && i < best))
+                {
+                    bestT = t;
+                    best = i;
+                }
+            }
+        }
+        if (best < 0) return null;
+        travel = bestT;
+        return _colliders[best];
+    }
+
+    /// <summary>Adds every live collider overlapping the circle to results, in list order; returns how many.</summary>
+    public int OverlapCircle(Vector2 point, float radius, List<Collider2D> results)
+    {
+        int added = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.isActiveAndEnabled) continue;
+            bool hit = _circles[i]
+                ? PhysicsMath.OverlapsCircle(_centers[i], _radii[i], point, radius)
+                : PhysicsMath.OverlapsBox(_centers[i], _halves[i], point, radius);
+            if (!hit) continue;
+            results.Add(c);
+            added++;
+        }
+        return added;
+    }
+
+    /// <summary>Lets go of the colliders, so pooled or destroyed objects are not held.</summary>
+    public void Clear()
+    {
+        Array.Clear(_colliders, 0, Count);
+        Count = 0;
+        _buckets = 0;
+    }
+}
