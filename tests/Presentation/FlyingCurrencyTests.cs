@@ -1,5 +1,6 @@
 using Mergefort.Foundation;
 using Mergefort.Presentation;
+using Mergefort.Services;
 using static Mergefort.Tests.Combat.CombatFixture;
 
 namespace Mergefort.Tests.Presentation;
@@ -82,5 +83,56 @@ public class FlyingCurrencyTests
         FxAnimationUtils.InstanceFxDiamonds(Start, End, 4);
         h.RunSeconds(3f);
         Assert.Equal(0, PlayerData.Diamonds);
+    }
+
+    [Theory]
+    [InlineData(PoolEnums.PoolId.FxItem_Coins, 12, 6)]
+    [InlineData(PoolEnums.PoolId.FxItem_Coins, 4, 4)]
+    [InlineData(PoolEnums.PoolId.FxItem_Diamond, 25, 10)]
+    [InlineData(PoolEnums.PoolId.FxItem_Diamond, 0, 0)]
+    public void A_display_only_flight_credits_nothing_and_completes_once_when_its_last_icon_lands(PoolEnums.PoolId pool, int quantity, int icons)
+    {
+        using var h = Boot();
+        PlayerData.Coins = 5;
+        PlayerData.CoinUnit = 0;
+        PlayerData.Diamonds = 3;
+        int completions = 0;
+        int flyingWhenCompleted = -1;
+        Action done = () =>
+        {
+            completions++;
+            flyingWhenCompleted = Flying(pool);
+        };
+        if (pool == PoolEnums.PoolId.FxItem_Coins) FxAnimationUtils.InstanceFxCoins(Start, End, quantity, done);
+        else FxAnimationUtils.InstanceFxDiamonds(Start, End, quantity, done);
+        Assert.Equal(icons, Flying(pool));
+        h.RunSeconds(3f);
+        Assert.Equal(icons > 0 ? 1 : 0, completions);
+        if (icons > 0) Assert.Equal(0, flyingWhenCompleted);
+        Assert.Equal(5, PlayerData.Coins);
+        Assert.Equal(3, PlayerData.Diamonds);
+    }
+
+    [Fact]
+    public void Flights_reuse_their_state_so_a_stream_of_rewards_allocates_nothing_once_warm()
+    {
+        using var h = Boot();
+        PlayerData.Diamonds = 0;
+        Action done = () => { };
+        // Crediting coins is left out: the saved coin text is a new string by nature.
+        void Burst()
+        {
+            FxAnimationUtils.InstanceFxDiamonds(Start, End, 7);
+            FxAnimationUtils.InstanceFxCoins(Start, End, 6, done);
+            h.RunSeconds(2f);
+        }
+        Burst();
+        Burst();
+        LogGame.IS_ENABLE_LOG = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(21, PlayerData.Diamonds);
     }
 }

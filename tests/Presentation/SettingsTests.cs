@@ -157,6 +157,8 @@ public sealed class SettingsTests
         var hud = UIGameManager.Instance!;
         PlayerData.Level = 3; // the diamond block shows from level 3
         hud.enableUIEnoughLevel();
+        // A build without the diamond screen: the real one steps aside first.
+        HudScreens.Unregister(HudScreen.Diamonds, Mergefort.Economy.DiamondManager.Instance!);
         var value = (RectTransform)hud._TextDiamonds!.transform;
         var (x, w) = (value.anchoredPosition.X, value.sizeDelta.X);
         Assert.False(hud.IsScreenButtonShown(HudScreen.Diamonds));

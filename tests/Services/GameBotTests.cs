@@ -17,8 +17,9 @@ public sealed class GameBotTests
         var bot = new GameBot();
         var lines = new List<string>();
         bot.TimelineSink = lines.Add;
-        // Fifteen game minutes (the level-up popups run the game at half speed while they are open).
-        for (int i = 0; i < 60 * 960 && host.GameSeconds < 900.5f; i++)
+        // Fifteen game minutes: the level-up popups run the game at half speed while they are open, and the
+        // sponsor breaks of the bonus videos hold the game clock.
+        for (int i = 0; i < 60 * 1800 && host.GameSeconds < 900.5f; i++)
         {
             bot.Drive(host);
             host.Step();
@@ -67,7 +68,10 @@ public sealed class GameBotTests
         Hosts.HoldFullField();
         // Without the boosts (they change the game speed, and so the bullets in flight at a given frame,
         // and open screens) and without shop visits (a visit re-lays the page's texts); their own steady
-        // frames are measured with the boosts' tests and below.
+        // frames are measured with the boosts' tests and below. The floating bonus drifts but is not
+        // caught: a catch saves a time stamp and its video holds the game clock, which is not steady play
+        // (the bonus screens have their own allocation test).
+        Mergefort.Economy.BonusManager.Instance!.IsReady = false;
         var bot = new GameBot { UseBoosts = false, Shop = { Enabled = false } };
         for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
         {
@@ -75,15 +79,19 @@ public sealed class GameBotTests
             host.Step();
         }
         double coins = PlayerData.Coins * Math.Pow(1000, PlayerData.CoinUnit);
+        // The top row fires in volleys (all at the same rate), so the bullets in flight are counted at their
+        // most during the frames rather than at the last one, which may fall between two volleys.
+        int mostBullets = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 900; i++)
         {
             bot.Drive(host);
             host.Step();
+            mostBullets = Math.Max(mostBullets, BulletsManager.Instance!.size_bullets);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(PlayerData.Coins * Math.Pow(1000, PlayerData.CoinUnit) > coins, $"{coins} then {PlayerData.Coins} unit {PlayerData.CoinUnit}"); // the earning rows paid meanwhile
-        Assert.True(BulletsManager.Instance!.size_bullets > 20, $"{BulletsManager.Instance.size_bullets} bullets"); // the top row fires meanwhile
+        Assert.True(mostBullets > 20, $"{mostBullets} bullets at most"); // the top row fires meanwhile
         Assert.Equal(15, BoardGame.Levels().Count(l => l == 30));
         Assert.Equal(0, allocated);
     }

@@ -117,6 +117,8 @@ public sealed class TouchDragManager : Behaviour
     {
         LogGame.Log(StartLine);
         beginTouchPosition = PointerWorld();
+        var bonus = Managers.Get<Economy.BonusManager>();
+        if (bonus != null && bonus.PostPositionBonusCoins(beginTouchPosition)) return;
         var (x, y) = gridNodeManager!.GetIndexByPosition(beginTouchPosition.X, beginTouchPosition.Y);
         nodeComponentStart = gridNodeManager.GetNodeInGrid(x, y);
         if (nodeComponentStart == null) return;

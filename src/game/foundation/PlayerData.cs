@@ -274,6 +274,18 @@ public static class PlayerData
         if (_sinceBalanceSaved >= BalanceSaveInterval) SaveBalance();
     }
 
+    /// <summary>
+    /// Writes the Rodo and its unit as they are, fraction included: an exchange can add less than a
+    /// whole Rodo, which <see cref="SaveRodo"/> would leave unsaved while the coins it cost are saved.
+    /// </summary>
+    public static void SaveRodoExact()
+    {
+        WriteMantissa(KeyRodo, Rodo);
+        _LastRodoSaved = Rodo;
+        WriteInt(KeyRodoUnit, RodoUnit);
+        _LastRodoUnitSaved = RodoUnit;
+    }
+
     public static void SaveDiamonds() => WriteInt(KeyDiamonds, Diamonds);
 
     public static void SaveExp() => WriteInt(KeyExp, Exp);

@@ -90,21 +90,23 @@ public static class FxAnimationUtils
         double share = coins / n;
         int shareUnit = unit;
         Helper.FixNumber(ref share, ref shareUnit);
+        Flight? last = null;
         for (int i = 0; i < n; i++)
         {
-            bool last = i == n - 1;
-            Fly(PoolEnums.PoolId.FxItem_Coins, start, end, i, 0.1f, 0.5f, 0.1f, AudioEnums.SoundId.Coins, () =>
-            {
-                Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, share, shareUnit);
-                ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUICoins, null);
-                if (last) PlayerData.SaveCoins();
-            });
+            var f = Fly(PoolEnums.PoolId.FxItem_Coins, start, end, i, 0.1f, 0.5f, 0.1f, AudioEnums.SoundId.Coins);
+            if (f == null) continue;
+            f.Kind = FlightKind.CreditCoins;
+            f.Share = share;
+            f.ShareUnit = shareUnit;
+            last = f;
         }
+        if (last != null) last.Last = true;
     }
 
     /// <summary>
     /// Flying diamonds that credit the amount: one icon per diamond up to 10; above, 10 icons carrying a
-    /// tenth each and the remainder added at once. Each lands with its share; the last one saves.
+    /// tenth each and the remainder added at once. Each lands with its share and shakes the HUD's diamond
+    /// block; the last one saves.
     /// </summary>
     public static void InstanceFxDiamonds(Vector3 start, Vector3 end, int diamonds)
     {
@@ -121,42 +123,138 @@ public static class FxAnimationUtils
             share = diamonds / 10;
             PlayerData.Diamonds += diamonds % 10;
         }
+        Flight? last = null;
         for (int i = 0; i < n; i++)
         {
-            bool last = i == n - 1;
-            Fly(PoolEnums.PoolId.FxItem_Diamond, start, end, i, 0.2f, 1.0f, 0.2f, AudioEnums.SoundId.Diamonds, () =>
-            {
-                PlayerData.Diamonds += share;
-                ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUIDiamonds, null);
-                if (last) PlayerData.SaveDiamonds();
-            });
+            var f = Fly(PoolEnums.PoolId.FxItem_Diamond, start, end, i, 0.2f, 1.0f, 0.2f, AudioEnums.SoundId.Diamonds);
+            if (f == null) continue;
+            f.Kind = FlightKind.CreditDiamonds;
+            f.Diamonds = share;
+            last = f;
         }
+        if (last != null) last.Last = true;
+    }
+
+    /// <summary>Most coins a display-only flight shows.</summary>
+    public const int MaxDisplayCoins = 6;
+
+    /// <summary>Most diamonds a display-only flight shows.</summary>
+    public const int MaxDisplayDiamonds = 10;
+
+    /// <summary>
+    /// Up to 6 flying coins that credit nothing; <paramref name="OnCompleted"/> runs when the last one
+    /// lands. Nothing flies and nothing runs for a quantity of 0; when no icon can be shown at all the
+    /// completion runs at once, so what it pays is never lost.
+    /// </summary>
+    public static void InstanceFxCoins(Vector3 start, Vector3 end, int quantity, Action? OnCompleted) =>
+        DisplayFlight(PoolEnums.PoolId.FxItem_Coins, start, end, Math.Min(quantity, MaxDisplayCoins), 0.1f, 0.5f, 0.1f, AudioEnums.SoundId.Coins, OnCompleted);
+
+    /// <summary>Up to 10 flying diamonds that credit nothing; otherwise as the display-only coins.</summary>
+    public static void InstanceFxDiamonds(Vector3 start, Vector3 end, int quantity, Action? OnCompleted) =>
+        DisplayFlight(PoolEnums.PoolId.FxItem_Diamond, start, end, Math.Min(quantity, MaxDisplayDiamonds), 0.2f, 1.0f, 0.2f, AudioEnums.SoundId.Diamonds, OnCompleted);
+
+    private static void DisplayFlight(PoolEnums.PoolId pool, Vector3 start, Vector3 end, int n, float scaleSeconds, float moveSeconds, float moveDelay,
+        AudioEnums.SoundId sound, Action? OnCompleted)
+    {
+        if (n <= 0) return;
+        Flight? last = null;
+        for (int i = 0; i < n; i++)
+        {
+            var f = Fly(pool, start, end, i, scaleSeconds, moveSeconds, moveDelay, sound);
+            if (f == null) continue;
+            f.Kind = FlightKind.Display;
+            last = f;
+        }
+        if (last != null) last.OnCompleted = OnCompleted;
+        else OnCompleted?.Invoke();
     }
 
     /// <summary>
     /// Icon i appears near the start after i × 0.2 / 3 s, grows in, then flies to the end; on arrival it
-    /// goes back to its pool, a firework and the sound play, and the arrival action runs. Without an icon
-    /// nothing happens at all.
+    /// goes back to its pool, a firework and the sound play, and the flight does what its kind says.
+    /// Without an icon nothing happens at all (null).
     /// </summary>
-    private static void Fly(PoolEnums.PoolId pool, Vector3 start, Vector3 end, int i, float scaleSeconds, float moveSeconds, float moveDelay,
-        AudioEnums.SoundId sound, Action onArrival)
+    private static Flight? Fly(PoolEnums.PoolId pool, Vector3 start, Vector3 end, int i, float scaleSeconds, float moveSeconds, float moveDelay,
+        AudioEnums.SoundId sound)
     {
         var obj = PoolExtension.GetPool(pool, true);
-        if (obj == null) return;
+        if (obj == null) return null;
         var t = obj.transform;
         Tweens.Kill(t);
         t.position = new Vector3(start.X + GameRandom.Range(-FlyingSpread, FlyingSpread), start.Y + GameRandom.Range(-FlyingSpread, FlyingSpread), start.Z);
         t.localScale = Vector3.Zero;
         float delay = i * 0.2f / 3f;
+        var f = FreeFlights.Count > 0 ? FreeFlights.Pop() : new Flight();
+        f.Pool = pool;
+        f.Icon = t;
+        f.Sound = sound;
         Tweens.Scale(t, Vector3.One, scaleSeconds).SetDelay(delay).SetEase(Ease.InBack);
-        Tweens.Move(t, end, moveSeconds).SetDelay(delay + scaleSeconds + moveDelay).SetEase(Ease.InBack).OnComplete(() =>
+        Tweens.Move(t, end, moveSeconds).SetDelay(delay + scaleSeconds + moveDelay).SetEase(Ease.InBack).OnComplete(f.Arrive);
+        return f;
+    }
+
+    private enum FlightKind
+    {
+        Display,
+        CreditCoins,
+        CreditDiamonds,
+    }
+
+    // The state of one flying icon, reused so that a flight allocates nothing once a few have flown.
+    private static readonly Stack<Flight> FreeFlights = new();
+
+    static FxAnimationUtils() => StaticState.Register(static () => FreeFlights.Clear());
+
+    private sealed class Flight
+    {
+        public PoolEnums.PoolId Pool;
+        public Transform? Icon;
+        public AudioEnums.SoundId Sound;
+        public FlightKind Kind;
+        public double Share;
+        public int ShareUnit;
+        public int Diamonds;
+        public bool Last;
+        public Action? OnCompleted;
+        public readonly Action Arrive;
+
+        public Flight() => Arrive = OnArrive;
+
+        private void OnArrive()
         {
-            var at = t.position;
-            PoolExtension.SetPool(pool, t.gameObject);
+            var icon = Icon;
+            var kind = Kind;
+            bool last = Last;
+            double share = Share;
+            int shareUnit = ShareUnit, diamonds = Diamonds;
+            var completed = OnCompleted;
+            Icon = null;
+            OnCompleted = null;
+            Last = false;
+            FreeFlights.Push(this);
+            if (icon == null) return;
+            var at = icon.position;
+            PoolExtension.SetPool(Pool, icon.gameObject);
             InstanceFxFireWork(at);
-            SoundManagerExtension.PlayAudioSound(null, sound);
-            onArrival();
-        });
+            SoundManagerExtension.PlayAudioSound(null, Sound);
+            switch (kind)
+            {
+                case FlightKind.CreditCoins:
+                    Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, share, shareUnit);
+                    ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUICoins, null);
+                    if (last) PlayerData.SaveCoins();
+                    break;
+                case FlightKind.CreditDiamonds:
+                    PlayerData.Diamonds += diamonds;
+                    ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUIDiamonds, null);
+                    Singleton<UIGameManager>.Instance?.FxShakeDiamonds();
+                    if (last) PlayerData.SaveDiamonds();
+                    break;
+                default:
+                    completed?.Invoke();
+                    break;
+            }
+        }
     }
 
     // ---- Board pieces and rewards ------------------------------------------------------------------
@@ -232,6 +330,13 @@ public static class FxAnimationUtils
     public static void InstanceFxTapDiamonds(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapDiamonds, position);
 
     public static void InstanceFxLevelUpItems(Vector3 position) => OneShot(PoolEnums.PoolId.FxLevelUpItem, position);
+
+    /// <summary>The localized "level up" word rises over the position (pool <c>FxLevelUp</c>).</summary>
+    public static void InstanceFxLevelUp(Vector3 position)
+    {
+        var obj = Take(PoolEnums.PoolId.FxLevelUp);
+        obj?.GetComponent<FxLevelUp>()?.Init(position);
+    }
 
     /// <summary>
     /// Coins earned at a position: with the action service they fly to the HUD's coin counter (credited as

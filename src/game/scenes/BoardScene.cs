@@ -28,6 +28,7 @@ public static class BoardScene
         if (GameSprites.Atlas.TryGet(name, out s)) return s;
         if (ShopArt.Atlas.TryGet(name, out s)) return s;
         if (SettingsArt.Atlas.TryGet(name, out s)) return s;
+        if (EconomyArt.Atlas.TryGet(name, out s)) return s;
         if (EngageArt.Atlas.TryGet(name, out s)) return s;
         return null;
     }
@@ -76,6 +77,7 @@ public static class BoardScene
         PopupBuilder.Build();
         SettingsBuilder.Build();
         DesktopPanelsBuilder.Build();
+        EconomyBuilder.Build(hud);
         EngagementScene.Build();
         TutorialBuilder.Build();
         Scenes.UILeaderboardLayout.Build(hud.transform);

@@ -24,6 +24,7 @@ public static class EffectTemplates
         fx.Add(new(PoolEnums.PoolId.Muzzle, Burst("Muzzle", PoolEnums.PoolId.Muzzle, GameSprites.Muzzle, 0.08f, 0.8f, 1.1f, 21, randomRotation: false), 30, true));
         fx.Add(new(PoolEnums.PoolId.FxItem_Coins, Icon("Flying Coin", GameSprites.Coin), 6, true));
         fx.Add(new(PoolEnums.PoolId.FxItem_Diamond, Icon("Flying Diamond", GameSprites.Diamond), 10, true));
+        fx.Add(new(PoolEnums.PoolId.FxLevelUp, LevelUpWord(), 2, true));
     }
 
     public static Template FloatingDamage(string name, TextStyle style) => new(name, () =>
@@ -46,6 +47,24 @@ public static class EffectTemplates
         go.AddComponent<FXCoin>()._TextCoins = label;
         return go;
     });
+
+    /// <summary>The rising "level up" word over an upgraded piece; the object goes back to its pool after the rise.</summary>
+    public static Template LevelUpWord() => new("Level Up Text", () =>
+    {
+        var go = new GameObject("Level Up Text");
+        var labelGo = new GameObject("Label");
+        labelGo.transform.SetParent(go.transform, false);
+        var label = labelGo.AddComponent<WorldText>();
+        LevelUpStyle.ApplyTo(label);
+        label.sortingOrder = 42;
+        go.AddComponent<FxLevelUp>().text_level_up = label;
+        var back = go.AddComponent<PoolComponent>();
+        back.poolID = PoolEnums.PoolId.FxLevelUp;
+        back.duration = FxLevelUp.Duration + 0.05f;
+        return go;
+    });
+
+    private static readonly TextStyle LevelUpStyle = new(Color.FromHex("#7dff9a"), 0.56f, Color.FromHex("#0b3b1af2"), 0.07f);
 
     /// <summary>A picture of the fight's atlas that grows and fades once, then goes back to its pool after its duration.</summary>
     public static Template Burst(string name, PoolEnums.PoolId pool, string sprite, float duration, float from, float to, int order, bool randomRotation = true) =>

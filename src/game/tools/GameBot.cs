@@ -54,6 +54,9 @@ public sealed partial class GameBot
     /// <summary>Lines of the per-minute time line are written here (and to the game's log).</summary>
     public Action<string>? TimelineSink { get; set; }
 
+    /// <summary>The floating bonus and its panel.</summary>
+    public BotBonus Bonus { get; } = new();
+
     public int Taps { get; private set; }
     public int Drags { get; private set; }
 
@@ -130,6 +133,7 @@ public sealed partial class GameBot
         if (unlock != null && unlock.IsEnabled && unlock._UIUnlockManager is { is_running_unlocked: false, transform_button_close: { } close })
             return TapUi(close, ActionPause);
         if (unlock != null && unlock.IsEnabled) return false;
+        if (Bonus.Act(this, game)) return true;
 
         // The tutorial's messages move on with a tap anywhere.
         var tutorial = TutorialManager.Instance;
@@ -253,7 +257,7 @@ public sealed partial class GameBot
 
     // ---- Gestures ------------------------------------------------------------------------------------
 
-    private void Tap(Vector3 at, float pauseAfter)
+    internal void Tap(Vector3 at, float pauseAfter)
     {
         _count = 0;
         _index = 0;

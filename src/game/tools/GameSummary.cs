@@ -66,6 +66,10 @@ public static class GameSummary
         w.WriteNumber("speedUpSeconds", Managers.Get<Economy.SpeedUpManager>()?.SecondsRun ?? 0);
         w.WriteString("offlinePaid", Economy.OfflineManager.GetPaidText());
         w.WriteNumber("videosWatched", Managers.Get<Services.AdsManager>()?.VideosWatched ?? 0);
+        w.WriteNumber("bonusesCollected", Managers.Get<Economy.BonusManager>()?.CollectedCount ?? 0);
+        w.WriteNumber("freeDiamondOffers", Economy.DiamondItemView.TakenCount);
+        w.WriteNumber("rodoExchanges", Managers.Get<Economy.RodoManager>()?.ExchangeCount ?? 0);
+        w.WriteString("rodo", app != null ? app.AppendFromUnit(PlayerData.Rodo, PlayerData.RodoUnit) : "");
         if (OnlineSettings.HasServer)
         {
             w.WriteNumber("leaderboardRank", LeaderboardService.LastRank);

@@ -144,7 +144,7 @@ public static class HudArt
         c.StrokeInside(body, 4, Color.FromHex("#7d88e0"));
     }
 
-    private static void DrawCoin(PixelCanvas c)
+    internal static void DrawCoin(PixelCanvas c)
     {
         var ctr = c.Centre;
         c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 42), GoldDark);
@@ -154,7 +154,7 @@ public static class HudArt
         c.Stroke(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), 2, GoldDark.WithAlpha(0.6f));
     }
 
-    private static void DrawDiamond(PixelCanvas c)
+    internal static void DrawDiamond(PixelCanvas c)
     {
         Span<Vector2> gem = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34), new(48, 82) };
         var shape = Shape.Polygon(gem);
@@ -168,7 +168,7 @@ public static class HudArt
         c.Stroke(shape, 2.5f, Ink.WithAlpha(0.4f));
     }
 
-    private static void DrawRodo(PixelCanvas c)
+    internal static void DrawRodo(PixelCanvas c)
     {
         var ctr = c.Centre;
         var hex = Shape.RegularPolygon(ctr.X, ctr.Y, 42, 6, 0);
@@ -190,11 +190,17 @@ public static class HudArt
 
     private static Color IconWhite => Color.white.WithAlpha(0.96f);
 
+    // A shopping cart with a gold coin in its basket (a bag with a round handle read as a padlock).
     private static void DrawShop(PixelCanvas c)
     {
-        c.Stroke(Shape.Circle(48, 36, 14).Subtract(Shape.Rectangle(20, 36, 56, 30)), 6, IconWhite);
-        c.FillRoundedRect(20, 36, 56, 46, 10, IconWhite);
-        c.FillCircle(48, 58, 7, Color.FromHex("#3e4bb0"));
+        c.DrawLine(8, 20, 22, 20, 6, IconWhite);
+        c.DrawLine(20, 20, 30, 64, 6, IconWhite);
+        c.DrawLine(28, 64, 76, 64, 6, IconWhite);
+        Span<Vector2> basket = stackalloc Vector2[] { new(24, 30), new(86, 30), new(78, 56), new(30, 56) };
+        c.Fill(Shape.Polygon(basket), IconWhite);
+        c.FillCircle(54, 43, 9, Brush.Radial(new(51, 40), 12, Color.FromHex("#fff3a8"), Gold, GoldDark));
+        c.FillCircle(36, 76, 7, IconWhite);
+        c.FillCircle(70, 76, 7, IconWhite);
     }
 
     private static void DrawUpgrade(PixelCanvas c)
@@ -268,7 +274,7 @@ public static class HudArt
         c.FillCircle(48, 48, 8, Color.FromHex("#a6f5b3"));
     }
 
-    private static void DrawAd(PixelCanvas c)
+    internal static void DrawAd(PixelCanvas c)
     {
         var screen = Shape.RoundedRectangle(10, 20, 76, 56, 10);
         c.Fill(screen, IconWhite);
