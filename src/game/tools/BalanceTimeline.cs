@@ -20,7 +20,8 @@ public sealed class BalanceTimeline : IDisposable
 
     /// <summary>
     /// What a day of this player's schedule earns in seconds of the online rate: the active seconds
-    /// plus a tenth of the closed ones (each break counted up to the welcome back's 12 hours).
+    /// plus a tenth of the closed ones (each break counted up to the welcome back's 12 hours), seven
+    /// times over for a player who takes the welcome back with a video.
     /// </summary>
     public double DayIncomeSeconds { get; }
 
@@ -38,7 +39,8 @@ public sealed class BalanceTimeline : IDisposable
         {
             double active = model.SessionMinutes * 60 * model.SessionsPerDay;
             double closedEach = Math.Min(OfflineManager.MaxSecondsAway, model.SessionSpacingSeconds - model.SessionMinutes * 60);
-            DayIncomeSeconds = active + OfflineManager.OfflineFactor * closedEach * model.SessionsPerDay;
+            double welcome = OfflineManager.OfflineFactor * closedEach * (model.WatchesVideos ? GameConfig.RevenueCanGetFromAds : 1);
+            DayIncomeSeconds = active + welcome * model.SessionsPerDay;
         }
         else DayIncomeSeconds = 86400;
         _writer?.WriteLine(Header);

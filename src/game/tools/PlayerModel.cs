@@ -26,6 +26,9 @@ public sealed record PlayerModel(string Name, int SessionsPerDay, double Session
         return null;
     }
 
+    /// <summary>Every scripted player takes the welcome back, the level-up and the boosts with a video when one is ready.</summary>
+    public bool WatchesVideos => true;
+
     /// <summary>True when the game is closed between sessions (closed time then passes through the welcome back).</summary>
     public bool HasSessions => SessionsPerDay > 0 && SessionMinutes > 0;
 
