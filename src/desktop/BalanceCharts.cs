@@ -34,7 +34,7 @@ public static class BalanceCharts
         Band(item, x, lines, "bestItem", rows, Colors.SteelBlue, "best item level");
         var thirty = item.Add.HorizontalLine(30, 1, Colors.Gray, LinePattern.Dashed);
         thirty.LegendText = "level 30";
-        item.Add.VerticalSpan(BalanceTargets.Item30NoSooner - 1, BalanceTargets.Item30ByDay, Colors.Gray.WithAlpha(0.12)).LegendText = "level 30 wanted (days 7-14)";
+        item.Add.HorizontalSpan(BalanceTargets.Item30NoSooner - 1, BalanceTargets.Item30ByDay, Colors.Gray.WithAlpha(0.12)).LegendText = "level 30 wanted (days 7-14)";
         item.SavePng(Path.Combine(dir, "item-level.png"), Width, Height);
 
         var level = NewPlot($"Player level ({who})", "player level");
