@@ -54,6 +54,13 @@ public sealed record CommandLine
     /// <summary>True when the run only exports or imports the save.</summary>
     public bool IsTransfer => ExportSave != null || ImportSave != null;
 
+    /// <summary>Display choices for this run only (--notation, --reduced-motion, --text-size, --high-contrast, --tier-badges).</summary>
+    public Presentation.NumberNotation? Notation { get; init; }
+    public bool ReducedMotion { get; init; }
+    public int? TextSize { get; init; }
+    public bool HighContrast { get; init; }
+    public bool TierBadges { get; init; }
+
     /// <summary>The scene to open instead of the game ("combat"), or null to play.</summary>
     public string? Scene { get; init; }
     public int? Wave { get; init; }
@@ -142,6 +149,29 @@ public sealed record CommandLine
                 e = $"Option '--server' needs a web address such as http://127.0.0.1:5080, not '{v}'.";
                 return null;
             }),
+        new("--notation", "NAME", "write amounts as letters (1,235K), scientific (1.23e6) or engineering\n(1.2e6) for this run (the saved setting is left as it is)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (Presentation.NotationText.TryParse(v, out var notation)) return o with { Notation = notation };
+                e = $"Option '--notation' knows letters, scientific and engineering, not '{v}'.";
+                return null;
+            }),
+        new("--reduced-motion", null, "for this run: no shakes or flashes, fewer bursts, shorter animations",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { ReducedMotion = true }; }),
+        new("--text-size", "P", "for this run: interface labels and damage numbers at P per cent\n(100, 125 or 150)",
+            (CommandLine o, string v, out string e) =>
+            {
+                e = "";
+                if (int.TryParse(v.Trim().TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out int p) && Array.IndexOf(Presentation.DisplaySettings.TextSizes, p) >= 0)
+                    return o with { TextSize = p };
+                e = $"Option '--text-size' needs 100, 125 or 150, not '{v}'.";
+                return null;
+            }),
+        new("--high-contrast", null, "for this run: hit points and damage in pure colours on a thick\nblack outline",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { HighContrast = true }; }),
+        new("--tier-badges", null, "for this run: every weapon carries the badge of its tier (a shape\nwith its number), so tiers differ by more than colour",
+            (CommandLine o, string _, out string e) => { e = ""; return o with { TierBadges = true }; }),
         new("--verbose", null, "echo every log line to the terminal (errors always go to\nstandard error; everything goes to mergefort.log)",
             (CommandLine o, string _, out string e) => { e = ""; return o with { Verbose = true }; }),
         new("--help", null, "print this text",

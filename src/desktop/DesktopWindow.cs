@@ -12,10 +12,7 @@ namespace Mergefort.Desktop;
 /// </summary>
 public static class DesktopWindow
 {
-    private const int EmptyFramesMeasured = 240;
 
-    /// <summary>Frames at the start (fonts, textures, scene loads) that are not counted as steady play.</summary>
-    private const int SettleFrames = 180;
 
     private static readonly (KeyCode code, KeyboardKey key)[] Keys =
     {
@@ -88,29 +85,24 @@ public static class DesktopWindow
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;
             bool pausedByWindow = false;
-            var frameWatch = new Stopwatch();
-            var emptyTimes = new List<double>(EmptyFramesMeasured);
-            var gameTimes = new List<double>(options.Frames ?? 1024);
+            var fps = options.MeasureFps ? new FpsProbe(options.Frames ?? 1024) : null;
             int frames = 0;
             int seenXErrors = 0;
-            long steadyAllocStart = 0;
 
-            if (options.MeasureFps)
+            if (fps != null)
             {
                 Raylib.SetTargetFPS(0);
                 targetFps = 0;
-                for (int i = 0; i < EmptyFramesMeasured && !Raylib.WindowShouldClose(); i++)
+                fps.MeasureEmpty(() =>
                 {
-                    frameWatch.Restart();
                     EnsureTarget(ref target, ref letterbox);
                     Present(target, letterbox, null, null, default);
-                    emptyTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
-                }
+                }, () => Raylib.WindowShouldClose());
             }
 
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !stopRequested() && !XErrorGuard.WindowLost)
             {
-                frameWatch.Restart();
+                fps?.BeginFrame();
                 if (!options.MeasureFps && Application.targetFrameRate != targetFps)
                 {
                     targetFps = Application.targetFrameRate;
@@ -164,11 +156,7 @@ public static class DesktopWindow
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
                 Services.LogGame.Flush();
                 frames++;
-                if (options.MeasureFps)
-                {
-                    gameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
-                    if (frames == SettleFrames) steadyAllocStart = GC.GetAllocatedBytesForCurrentThread();
-                }
+                fps?.EndFrame();
                 if (options.Frames is { } n && frames >= n) break;
             }
 
@@ -180,11 +168,7 @@ public static class DesktopWindow
             host.Quit();
             if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
             if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble)) exit = 1;
-            if (options.MeasureFps)
-            {
-                long perFrame = frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - steadyAllocStart) / (frames - SettleFrames) : -1;
-                ReportFps(emptyTimes, gameTimes, letterbox, perFrame);
-            }
+            if (fps != null) Console.WriteLine(fps.Report(letterbox.Width, letterbox.Height));
         }
         catch (Exception e) when (e is not Mergefort.Content.ContentException)
         {
@@ -357,20 +341,6 @@ public static class DesktopWindow
         if (ok) Console.WriteLine($"Mergefort: screenshot written to {full}");
         else Platform.Debug.LogError($"Mergefort: the screenshot could not be written to {full}");
         return ok;
-    }
-
-    private static void ReportFps(List<double> empty, List<double> game, Letterbox box, long bytesPerFrame)
-    {
-        static double Median(List<double> t)
-        {
-            if (t.Count == 0) return double.NaN;
-            var s = t.Order().ToArray();
-            return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-        }
-        var steady = game.Count > SettleFrames ? game.GetRange(SettleFrames, game.Count - SettleFrames) : game;
-        double e = Median(empty), g = Median(steady);
-        Console.WriteLine($"Mergefort: picture {box.Width}x{box.Height}; median frame {e:0.000} ms empty ({1000 / e:0} fps, {empty.Count} frames), " +
-                          $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames); {(bytesPerFrame < 0 ? "?" : bytesPerFrame.ToString(System.Globalization.CultureInfo.InvariantCulture))} bytes allocated per steady frame");
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -86,6 +86,10 @@ public class CommandLineTests
     [InlineData("a player with sessions (casual), not 'greedy'", "--balance-report", "out", "--days", "2", "--bot", "greedy")]
     [InlineData("runs headless games of its own", "--balance-report", "out", "--days", "2", "--headless")]
     [InlineData("only apply with '--balance-report'", "--seeds", "4")]
+    [InlineData("knows letters, scientific and engineering, not 'roman'", "--notation", "roman")]
+    [InlineData("needs 100, 125 or 150, not '130'", "--text-size", "130")]
+    [InlineData("needs 100, 125 or 150, not 'big'", "--text-size=big")]
+    [InlineData("takes no value", "--reduced-motion=on")]
     public void Bad_command_lines_give_a_clear_message(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -108,6 +112,19 @@ public class CommandLineTests
         var names = CommandLine.Options.Select(o => o.Name).ToHashSet();
         Assert.Empty(names.Except(documented));
         Assert.Empty(documented.Except(names));
+    }
+
+    [Fact]
+    public void The_display_options_choose_for_the_run()
+    {
+        Assert.True(CommandLine.TryParse(["--notation", "Scientific", "--text-size", "150%", "--reduced-motion", "--high-contrast", "--tier-badges"], out var o, out var error), error);
+        Assert.Equal(Mergefort.Presentation.NumberNotation.Scientific, o.Notation);
+        Assert.Equal(150, o.TextSize);
+        Assert.True(o.ReducedMotion && o.HighContrast && o.TierBadges);
+        Assert.True(CommandLine.TryParse(["--notation=engineering"], out o, out error), error);
+        Assert.Equal(Mergefort.Presentation.NumberNotation.Engineering, o.Notation);
+        Assert.Null(o.TextSize);
+        Assert.False(o.ReducedMotion);
     }
 
     [Theory]

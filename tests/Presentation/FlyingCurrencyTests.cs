@@ -135,4 +135,27 @@ public class FlyingCurrencyTests
         Assert.Equal(0, allocated);
         Assert.Equal(21, PlayerData.Diamonds);
     }
+
+    [Fact]
+    public void Coins_and_diamonds_still_in_the_air_when_the_game_pauses_are_credited_and_saved_once()
+    {
+        using var h = Boot();
+        PlayerData.Coins = 0;
+        PlayerData.CoinUnit = 0;
+        PlayerData.Diamonds = 0;
+        var store = (MemoryPreferenceStore)h.Store;
+        FxAnimationUtils.InstanceFxCoins(Start, End, 600.0, 0);
+        FxAnimationUtils.InstanceFxDiamonds(Start, End, 7);
+        h.Step();
+        Assert.Equal(0.0, PlayerData.Coins);
+
+        h.Host.SetPaused(true); // a window minimised (or closed) while they fly
+        Assert.Equal((600.0, 7), (PlayerData.Coins, PlayerData.Diamonds));
+        h.Host.SetPaused(false);
+        Assert.True(store.TryGet(PlayerData.KeyCoins, out var saved) && saved.String == "600", saved.String);
+
+        for (int i = 0; i < 180; i++) h.Step(); // the icons land as pictures only
+        Assert.Equal(0, Flying(PoolEnums.PoolId.FxItem_Coins) + Flying(PoolEnums.PoolId.FxItem_Diamond));
+        Assert.Equal((600.0, 7), (PlayerData.Coins, PlayerData.Diamonds));
+    }
 }

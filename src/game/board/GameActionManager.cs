@@ -80,6 +80,7 @@ public sealed class GameActionManager : Singleton<GameActionManager>
     /// <summary>The muzzle flash of a shot, placed and turned like the muzzle point.</summary>
     public void InstanceMuzzle(Vector3 position, Vector3 localEulerAngles)
     {
+        if (DisplaySettings.ReducedMotion) return; // no flashes
         var obj = PoolExtension.GetPool(PoolEnums.PoolId.Muzzle, false);
         if (obj == null) return;
         obj.transform.position = position;

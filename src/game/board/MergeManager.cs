@@ -61,6 +61,7 @@ public sealed class MergeManager : Behaviour
         var piece = record != null ? grid.setItemNodeData(record, tx, ty, OnAppeared) : null;
         if (piece == null) game.SetReady(true);
         MergeCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyItemsMerged);
         this.PlayAudioSound(AudioEnums.SoundId.MergeCompleted);
         var centre = grid.GetPositionWithIndex(tx, ty);
         var hud = Managers.Get<UIGameManager>();

@@ -68,6 +68,7 @@ public sealed class BossEnemy : EnemyBehaviour
         FxAnimationUtils.InstanceFxExplodeTrap(position);
         SoundManagerExtension.PlayAudioSound(this, AudioEnums.SoundId.FxBossEnemyExplode);
         MissionManagerExtension.PostMissionEvent(this, MissionEnums.MissionId.KillBoss, null);
+        PlayerStatistics.Add(PlayerStatistics.KeyBossesDestroyed);
     }
 
     public override void ReturnToPools()

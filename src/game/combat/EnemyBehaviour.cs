@@ -31,6 +31,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     public Transform? body;
 
     private readonly char[] _hpText = new char[32];
+    private LabelLook? _HpLook;
     private Tween _hitTween;
 
     protected static GameManager? Game => Managers.Get<GameManager>();
@@ -42,6 +43,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
         position = position_start;
         transform.position = position_start;
         IsUpdate = true;
+        ApplyLabelLook();
         // A recycled enemy starts outside the field again and must not take damage before it is in view.
         IsActiveHit = false;
         target_speed_moving = GameRandom.Range(enemy_data.SpeedMoving / 3f, enemy_data.SpeedMoving);
@@ -91,6 +93,7 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
 
     public virtual void OnBreak()
     {
+        PlayerStatistics.Add(PlayerStatistics.KeyEnemiesDestroyed);
         InstanceDropGold();
         AlterDestroy();
     }
@@ -99,6 +102,14 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     {
         IsUpdate = false;
         IsRenderer = false;
+    }
+
+    /// <summary>The hit-point label in the look the display settings ask for (high contrast or its own).</summary>
+    public void ApplyLabelLook()
+    {
+        if (EnemyValue == null) return;
+        _HpLook ??= new LabelLook(EnemyValue, Color.white, scalesWithText: false);
+        _HpLook.Apply();
     }
 
     public void RefreshText()

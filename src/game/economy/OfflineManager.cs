@@ -150,6 +150,7 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
     {
         if (IsCredited) return;
         IsCredited = true;
+        PlayerStatistics.Add(PlayerStatistics.KeyTimeAwayPaid, (int)SecondsPaid);
         var app = ApplicationManager.InstanceAwake();
         if (SecondsPaid > 0) PaidText = app?.AppendFromCashUnit(_RevenueOffline, _RevenueUnit) ?? "";
         var hud = Managers.Get<UIGameManager>();
@@ -179,6 +180,7 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
         if (!IsEnabled || IsCredited) return;
         IsEnabled = false;
         IsCredited = true;
+        PlayerStatistics.Add(PlayerStatistics.KeyTimeAwayPaid, (int)SecondsPaid);
         PaidText = ApplicationManager.InstanceAwake()?.AppendFromCashUnit(_RevenueOffline, _RevenueUnit) ?? "";
         CreditNow();
     }

@@ -372,6 +372,7 @@ public sealed class UIItemView : Behaviour
     {
         OnIncreaseNumberTimeBuy();
         PurchaseCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyItemsBought);
         var boxes = GameManager.GetGiftBoxManager();
         if (boxes == null) return;
         boxes.SetBoxReward(level);

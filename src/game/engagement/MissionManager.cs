@@ -186,6 +186,7 @@ public sealed class MissionManager : Singleton<MissionManager>
             foreach (var reward in q.MissionProperty._MissionReward) PayReward(reward);
         }
         ClaimCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyQuestsClaimed);
         OnGetRewardCompleted(id, PlayerData.GetMissionLevel(id));
     }
 

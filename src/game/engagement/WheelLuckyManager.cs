@@ -192,6 +192,7 @@ public sealed class WheelLuckyManager : Singleton<WheelLuckyManager>, IDialog
             PlayerData.SaveNumberFreeTurnSpinDaily();
         }
         SpinCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyWheelSpins);
         this.PostMissionEvent(MissionEnums.MissionId.Spin);
         this.PlayAudioSound(AudioEnums.SoundId.ClickSpin);
         // Without a wheel on screen there is nothing to wait for.

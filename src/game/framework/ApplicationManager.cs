@@ -69,6 +69,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         base.Awake();
         if (IsDestroyed) return;
         LogGame.Log("ApplicationManager Awake");
+        DisplaySettings.Load();
         InitConfig();
         LoadLevelParameter();
         LogGame.Log("#Tobrek _ ApplicationManager Start To Clean");
@@ -140,6 +141,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     {
         if (paused)
         {
+            FxAnimationUtils.CreditFlightsInAir();
             PlayerData.SaveLastTimeOnline();
             PlayerData.SaveCoins();
             PlayerData.SaveBalance();
@@ -169,6 +171,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
 
     private static void SaveOnEnd()
     {
+        FxAnimationUtils.CreditFlightsInAir();
         PlayerData.SaveLastTimeOnline();
         PlayerData.SaveCoins();
         PlayerData.SaveBalance();
@@ -284,7 +287,10 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// </summary>
     public int AppendFromUnit(double value, int unit, Span<char> destination)
     {
-        int n = Math.Max(0, FormatMantissa(value, destination));
+        int n = NotationText.TryWrite(value, unit, DisplaySettings.Notation, NumberFormat, destination);
+        if (n >= 0) return n;
+        if (DisplaySettings.Notation != NumberNotation.Letters) return WriteWhole(value, unit, destination);
+        n = Math.Max(0, FormatMantissa(value, destination));
         if (unit > 0)
         {
             var suffix = _Unit.GetExtensionWithIndex(unit - 1).AsSpan();
@@ -295,12 +301,27 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         return n;
     }
 
+    /// <summary>An amount below a million written whole, without a suffix (scientific and engineering).</summary>
+    private static int WriteWhole(double value, int unit, Span<char> destination)
+    {
+        return Math.Max(0, FormatMantissa(unit > 0 ? value * Math.Pow(1000, unit) : value, destination));
+    }
+
+    /// <summary>
+    /// Forgets the cached coin and Rodo texts, so the next request writes them again (after a change of
+    /// notation, when the same amount has another text).
+    /// </summary>
+    public void ForgetNumberTexts()
+    {
+        _CoinsUnit = int.MinValue;
+        _RodoUnit = int.MinValue;
+    }
+
     /// <summary>Mantissa (whole, grouped with ",") and suffix: 1,234.5 with unit 1 gives "1,235K".</summary>
     public string AppendFromUnit(double value, int unit)
     {
         _StringFast.Clear();
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         return _StringFast.ToString();
     }
 
@@ -310,8 +331,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public string AppendFromUnit(int value, int unit)
     {
         _StringFast.Clear();
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         return _StringFast.ToString();
     }
 
@@ -320,8 +340,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     {
         _StringFast.Clear();
         _StringFast.Append("$ ");
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         return _StringFast.ToString();
     }
 
@@ -329,8 +348,7 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     public string AppendFromCashUnit(double value, int unit, int decimal_number)
     {
         _StringFast.Clear();
-        AppendMantissa(value);
-        AppendSuffix(unit);
+        AppendAmount(value, unit);
         _StringFast.Append(" $/sec");
         return _StringFast.ToString();
     }
@@ -362,6 +380,15 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
     /// </summary>
     public bool IsMinusCurrency(double value, int unit, CurrencyEnums.CurrencyId id)
     {
+        // The statistics tell gains from payments by looking at the balances on both sides of one.
+        StatisticsManager.ObservePayment();
+        bool paid = Pay(value, unit, id);
+        StatisticsManager.ObservePayment();
+        return paid;
+    }
+
+    private static bool Pay(double value, int unit, CurrencyEnums.CurrencyId id)
+    {
         switch (id)
         {
             case CurrencyEnums.CurrencyId.Diamonds:
@@ -386,6 +413,25 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             default:
                 throw new ArgumentOutOfRangeException(nameof(id), id, "Unknown currency.");
         }
+    }
+
+    // The amount in the chosen notation: letters are the whole mantissa and the unit's suffix.
+    private void AppendAmount(double value, int unit)
+    {
+        Span<char> buf = stackalloc char[64];
+        int n = NotationText.TryWrite(value, unit, DisplaySettings.Notation, NumberFormat, buf);
+        if (n >= 0)
+        {
+            _StringFast.Append(buf[..n]);
+            return;
+        }
+        if (DisplaySettings.Notation != NumberNotation.Letters)
+        {
+            AppendMantissa(unit > 0 ? value * Math.Pow(1000, unit) : value);
+            return;
+        }
+        AppendMantissa(value);
+        AppendSuffix(unit);
     }
 
     // Whole number, halves away from zero, thousands grouped with ",", "-" for negatives.
@@ -452,13 +498,6 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
             value /= 10;
         }
         return at + digits;
-    }
-
-    private void AppendMantissa(int value)
-    {
-        Span<char> buf = stackalloc char[16];
-        value.TryFormat(buf, out int n, "#,##0", NumberFormat);
-        _StringFast.Append(buf[..n]);
     }
 
     private void AppendSuffix(int unit)

@@ -15,6 +15,7 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     public void FxShakeCamera()
     {
+        if (DisplaySettings.ReducedMotion) return;
         var t = _CameraTransform ?? Camera.main?.transform;
         if (t == null) return;
         Tweens.Complete(t);

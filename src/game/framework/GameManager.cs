@@ -272,6 +272,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (Is_game_over_loading) return;
         Is_game_over_loading = true;
         EndGameCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyWavesLost);
         StartCoroutine(Enumerator_Animation_EndGame());
     }
 

@@ -27,9 +27,15 @@ public static class FxAnimationUtils
         return obj;
     }
 
-    public static void InstanceFxFireWork(Vector3 position) => OneShot(PoolEnums.PoolId.FxExplode_Firework, position);
+    /// <summary>A decorative burst, of which reduced motion shows every other one.</summary>
+    private static void Particle(PoolEnums.PoolId pool, Vector3 position)
+    {
+        if (!DisplaySettings.SkipParticle()) OneShot(pool, position);
+    }
 
-    public static void InstanceFxHitDamage(Vector3 position) => OneShot(PoolEnums.PoolId.FxExplodeNormalBullet, position);
+    public static void InstanceFxFireWork(Vector3 position) => Particle(PoolEnums.PoolId.FxExplode_Firework, position);
+
+    public static void InstanceFxHitDamage(Vector3 position) => Particle(PoolEnums.PoolId.FxExplodeNormalBullet, position);
 
     public static void InstanceFxExplodeVirus(Vector3 position) => OneShot(PoolEnums.PoolId.FxVirusExplode, position);
 
@@ -98,6 +104,7 @@ public static class FxAnimationUtils
             f.Kind = FlightKind.CreditCoins;
             f.Share = share;
             f.ShareUnit = shareUnit;
+            InAir.Add(f);
             last = f;
         }
         if (last != null) last.Last = true;
@@ -130,6 +137,7 @@ public static class FxAnimationUtils
             if (f == null) continue;
             f.Kind = FlightKind.CreditDiamonds;
             f.Diamonds = share;
+            InAir.Add(f);
             last = f;
         }
         if (last != null) last.Last = true;
@@ -203,7 +211,50 @@ public static class FxAnimationUtils
     // The state of one flying icon, reused so that a flight allocates nothing once a few have flown.
     private static readonly Stack<Flight> FreeFlights = new();
 
-    static FxAnimationUtils() => StaticState.Register(static () => FreeFlights.Clear());
+    // The crediting icons in the air: what they carry is the player's even if the game stops first.
+    private static readonly List<Flight> InAir = new(64);
+
+    static FxAnimationUtils() => StaticState.Register(static () =>
+    {
+        FreeFlights.Clear();
+        InAir.Clear();
+    });
+
+    /// <summary>
+    /// Credits and saves at once what the coin and diamond icons still in the air carry (a welcome back
+    /// of twelve hours lands over a second): called when the game pauses or quits. The icons fly on and
+    /// land as pictures only.
+    /// </summary>
+    public static void CreditFlightsInAir()
+    {
+        if (InAir.Count == 0) return;
+        bool coins = false, diamonds = false;
+        foreach (var f in InAir)
+        {
+            if (f.Kind == FlightKind.CreditCoins)
+            {
+                Helper.AddValue(ref PlayerData.Coins, ref PlayerData.CoinUnit, f.Share, f.ShareUnit);
+                coins = true;
+            }
+            else if (f.Kind == FlightKind.CreditDiamonds)
+            {
+                PlayerData.Diamonds += f.Diamonds;
+                diamonds = true;
+            }
+            f.Kind = FlightKind.Display;
+        }
+        InAir.Clear();
+        if (coins)
+        {
+            PlayerData.SaveCoins();
+            ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUICoins, null);
+        }
+        if (diamonds)
+        {
+            PlayerData.SaveDiamonds();
+            ActionManagerExtension.PostActionEvent(null, ActionEnums.ActionID.RefreshUIDiamonds, null);
+        }
+    }
 
     private sealed class Flight
     {
@@ -231,6 +282,8 @@ public static class FxAnimationUtils
             Icon = null;
             OnCompleted = null;
             Last = false;
+            if (kind != FlightKind.Display) InAir.Remove(this);
+            Kind = FlightKind.Display;
             FreeFlights.Push(this);
             if (icon == null) return;
             var at = icon.position;
@@ -264,14 +317,14 @@ public static class FxAnimationUtils
     {
         Tweens.Complete(tf);
         tf.localScale = Vector3.Zero;
-        Tweens.Scale(tf, Vector3.One, 0.3f).SetEase(Ease.OutBack).OnComplete(OnCompleted);
+        Tweens.Scale(tf, Vector3.One, DisplaySettings.TweenSeconds(0.3f)).SetEase(DisplaySettings.TweenEase(Ease.OutBack)).OnComplete(OnCompleted);
     }
 
     /// <summary>A board piece disappears: its scale shrinks to 0 in 0.3 s, pulling back first.</summary>
     public static void FxDeAppear(Transform tf, Action? OnCompleted)
     {
         Tweens.Complete(tf);
-        Tweens.Scale(tf, Vector3.Zero, 0.3f).SetEase(Ease.InBack).OnComplete(OnCompleted);
+        Tweens.Scale(tf, Vector3.Zero, DisplaySettings.TweenSeconds(0.3f)).SetEase(DisplaySettings.ReducedMotion ? Ease.InQuad : Ease.InBack).OnComplete(OnCompleted);
     }
 
     /// <summary>A board piece slides to a position in 0.1 s.</summary>
@@ -290,6 +343,12 @@ public static class FxAnimationUtils
     private static void Pulse(Transform tf, Action? OnCompleted)
     {
         Tweens.Complete(tf);
+        if (DisplaySettings.ReducedMotion)
+        {
+            tf.localScale = Vector3.One; // no jump; the callback still comes when an animation would end
+            Tweens.Scale(tf, Vector3.One, 0.15f).OnComplete(OnCompleted);
+            return;
+        }
         tf.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         Tweens.Scale(tf, Vector3.One, 0.3f).SetEase(Ease.OutBack).OnComplete(OnCompleted);
     }
@@ -306,28 +365,30 @@ public static class FxAnimationUtils
         tf2.position = position;
         var left = new Vector3(position.X - 1f, position.Y, position.Z);
         var right = new Vector3(position.X + 1f, position.Y, position.Z);
-        Tweens.Move(tf1, left, 0.2f).OnComplete(() => Tweens.Move(tf1, position, 0.2f));
-        Tweens.Move(tf2, right, 0.2f).OnComplete(() => Tweens.Move(tf2, position, 0.2f).OnComplete(OnCompleted));
+        float half = DisplaySettings.TweenSeconds(0.2f);
+        Tweens.Move(tf1, left, half).OnComplete(() => Tweens.Move(tf1, position, half));
+        Tweens.Move(tf2, right, half).OnComplete(() => Tweens.Move(tf2, position, half).OnComplete(OnCompleted));
     }
 
     /// <summary>A punch of the scale for 0.2 s.</summary>
     public static void FxShakeScale(Transform fx_transform)
     {
         Tweens.Complete(fx_transform);
+        if (DisplaySettings.ReducedMotion) return;
         Tweens.PunchScale(fx_transform, Vector.Vector3PunchScale, 0.2f, 10, 1f);
     }
 
     public static void FXSunshine(Vector3 position) => OneShot(PoolEnums.PoolId.FxSunshine, position);
 
-    public static void InstanceFxTap(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapUpgrade, position);
+    public static void InstanceFxTap(Vector3 position) => Particle(PoolEnums.PoolId.FxTapUpgrade, position);
 
-    public static void InstanceFxTapFlower(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapFlower, position);
+    public static void InstanceFxTapFlower(Vector3 position) => Particle(PoolEnums.PoolId.FxTapFlower, position);
 
-    public static void InstanceFxTapCoins(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapCoins, position);
+    public static void InstanceFxTapCoins(Vector3 position) => Particle(PoolEnums.PoolId.FxTapCoins, position);
 
-    public static void InstanceFxTapBox(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapBox, position);
+    public static void InstanceFxTapBox(Vector3 position) => Particle(PoolEnums.PoolId.FxTapBox, position);
 
-    public static void InstanceFxTapDiamonds(Vector3 position) => OneShot(PoolEnums.PoolId.FxTapDiamonds, position);
+    public static void InstanceFxTapDiamonds(Vector3 position) => Particle(PoolEnums.PoolId.FxTapDiamonds, position);
 
     public static void InstanceFxLevelUpItems(Vector3 position) => OneShot(PoolEnums.PoolId.FxLevelUpItem, position);
 

@@ -16,6 +16,10 @@ public sealed class FxTextDamage : Behaviour
 
     private Vector3 _start;
     private float _alpha = -1;
+    private LabelLook? _Look;
+
+    /// <summary>The colours of the numbers in high contrast: white, and pure yellow for a critical hit.</summary>
+    public static readonly Color ContrastNormal = new(1f, 1f, 1f, 1f), ContrastCritical = new(1f, 0.95f, 0f, 1f);
 
     public void Init(Vector3 position, string value) => Init(position, value.AsSpan());
 
@@ -25,6 +29,9 @@ public sealed class FxTextDamage : Behaviour
         _start = position;
         if (text_damage != null)
         {
+            // The look first (high contrast, text size), then the fade starts from its own alpha.
+            _Look ??= new LabelLook(text_damage, PoolId == PoolEnums.PoolId.FxTextCritDamage ? ContrastCritical : ContrastNormal, scalesWithText: true);
+            _Look.Apply();
             if (_alpha < 0) _alpha = text_damage.color.a;
             text_damage.alpha = _alpha;
             text_damage.SetText(value);

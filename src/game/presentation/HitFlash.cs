@@ -29,7 +29,7 @@ public sealed class HitFlash : Behaviour
 
     public void Flash()
     {
-        if (target == null || hit == null) return;
+        if (target == null || hit == null || DisplaySettings.ReducedMotion) return;
         target.sprite = hit;
         _left = Duration;
     }

@@ -188,6 +188,17 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         _TextCoins.SetText(_CoinsChars.AsSpan(0, n + 2));
     }
 
+    /// <summary>Writes every amount the HUD shows again (after a change of notation).</summary>
+    public void RefreshNumberTexts()
+    {
+        _ShownCoins = double.NaN; // the same amount has another text now
+        UpdateTextCoins(false);
+        UpdateTextDiamonds(false);
+        UpdateTextRodo(false);
+        UpdateTextProfitPerSec();
+        UpdatePriceBuy();
+    }
+
     public void UpdateTextDiamonds(bool IsAnimation)
     {
         var app = ApplicationManager.InstanceAwake();
@@ -272,14 +283,14 @@ public sealed class UIGameManager : Singleton<UIGameManager>
 
     public void FxShakeDiamonds()
     {
-        if (transform_diamonds == null) return;
+        if (transform_diamonds == null || DisplaySettings.ReducedMotion) return;
         Tweens.Complete(transform_diamonds);
         Tweens.ShakeScale(transform_diamonds, 0.1f, 0.2f, 10, 90);
     }
 
     public void FxShakeBox()
     {
-        if (transform_box == null) return;
+        if (transform_box == null || DisplaySettings.ReducedMotion) return;
         Tweens.Complete(transform_box);
         Tweens.ShakeScale(transform_box, 0.1f, 0.2f, 10, 90);
     }
@@ -385,6 +396,7 @@ public sealed class UIGameManager : Singleton<UIGameManager>
         if (boxes == null) return;
         boxes.SetBoxReward(level_buying);
         PurchaseCount++;
+        PlayerStatistics.Add(PlayerStatistics.KeyItemsBought);
         TutorialManagerExtension.PostCompletedTutorial(this, TutorialEnums.TutorialId.HowToPlayGame);
         this.PostMissionEvent(MissionEnums.MissionId.BuyItem);
     }
@@ -495,6 +507,12 @@ public sealed class UIGameManager : Singleton<UIGameManager>
     public void OpenSettings()
     {
         if (Control()) HudScreens.Open(HudScreen.Settings);
+    }
+
+    /// <summary>The level star opens the player's statistics.</summary>
+    public void OpenStatistics()
+    {
+        if (Control()) UIStatisticsManager.Instance?.EnableHud();
     }
 
     public void OpenMission()

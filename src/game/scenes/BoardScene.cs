@@ -14,7 +14,7 @@ namespace Mergefort.Scenes;
 /// </summary>
 public static class BoardScene
 {
-    public const int CellOrder = -30, GhostOrder = -24, BackOrder = -26, OutlineOrder = -20, ItemOrder = 10, BoxOrder = 12, BadgeOrder = 30;
+    public const int CellOrder = -30, GhostOrder = -24, BackOrder = -26, OutlineOrder = -20, ItemOrder = 10, BoxOrder = 12, BadgeOrder = 30, TierBadgeOrder = 31;
 
     private static bool _bound;
 
@@ -81,6 +81,8 @@ public static class BoardScene
         EngagementScene.Build();
         TutorialBuilder.Build();
         Scenes.UILeaderboardLayout.Build(hud.transform);
+        StatisticsBuilder.Build();
+        DisplaySettingsBuilder.Build();
     }
 
     public static void AddPools(PoolRegister register)
@@ -152,6 +154,7 @@ public static class BoardScene
     public static WeaponBehaviour Weapon(GameObject go, int level, out SpriteRenderer picture)
     {
         picture = Child(go, "Picture", BoardArt.Item(level), ItemOrder, Vector3.Zero);
+        go.AddComponent<TierBadge>().badge = Child(go, "Tier Badge", BoardArt.TierBadge(level), TierBadgeOrder, new Vector3(-0.7f, -0.7f, 0));
         var weapon = go.AddComponent<WeaponBehaviour>();
         weapon.transform_holder = MuzzlePoints(go, level);
         return weapon;

@@ -39,7 +39,7 @@ public static class HudBuilder
         canvasGo.AddComponent<TopSafeArea>()._TransformArea = top;
 
         var levelHub = UiBuild.At("Level", top, TopLeft, new(96, -96), new(150, 150));
-        UiBuild.Image(levelHub, HudArt.Get("icon-star"), Color.white, blocksPointer: false);
+        UiBuild.Button(levelHub, HudArt.Get("icon-star"), hud.OpenStatistics);
         hud._TransformHubLevel = levelHub;
         hud._TextLevel = UiBuild.Label(UiBuild.At("Value", levelHub, Centre, new(0, -4), new(84, 60)), "1", 50, HudArt.Text);
 
@@ -114,8 +114,8 @@ public static class HudBuilder
         hud.transform_box = buy;
         var icon = UiBuild.Rect("Item", buy, Left, Left, new(0, 0.5f), new(14, 6), new(112, 112));
         hud.item_icon = UiBuild.Image(icon, null, Color.white, blocksPointer: false);
-        hud._LabelBuy = UiBuild.Label(UiBuild.Rect("Label", buy, new(0, 0.5f), new(1, 1), new(0.5f, 0.5f), new(56, -10), new(-128, -14)), "BUY", 40, HudArt.Text);
-        var price = UiBuild.Rect("Price", buy, Vector2.Zero, new(1, 0.5f), new(0.5f, 0.5f), new(56, 16), new(-128, -6));
+        hud._LabelBuy = UiBuild.Label(UiBuild.Rect("Label", buy, new(0, 0.5f), new(1, 1), new(0.5f, 0.5f), new(56, -2), new(-128, -4)), "BUY", 40, HudArt.Text);
+        var price = UiBuild.Rect("Price", buy, Vector2.Zero, new(1, 0.5f), new(0.5f, 0.5f), new(56, 6), new(-128, -4));
         hud.item_price_buy = UiBuild.Label(price, "$ 0", 38, HudArt.Text);
         var equipment = UiBuild.IconButton("Equipment", bottom, new(1, 0.5f), new(-262, 2), 124, "icon-upgrade", hud.OpenUpgradeShop);
         hud.transform_equipments_button = equipment.transform;

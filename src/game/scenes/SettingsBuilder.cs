@@ -132,9 +132,24 @@ public static class SettingsBuilder
         keys.GetComponent<Image>()!.color = Color.white.WithAlpha(0);
         view.label_keys = TextButton(keys, "Keys", Centre, Vector2.Zero, new(420, 92), "button-blue", "icon-help", view.InteractKeys, 36);
 
+        // Display and accessibility, and the statistics: screens of their own, each coming back here.
+        var more = Row(panel, "Display", i++);
+        more.GetComponent<Image>()!.color = Color.white.WithAlpha(0);
+        HudIconButton(more, "Display", Left, "button-blue", "icon-settings", UIDisplaySettings.OpenFromSettings, () => ApplicationLanguage.GetText("Text_label_display"));
+        HudIconButton(more, "Statistics", Right, "button-orange", "icon-star", UIStatisticsManager.OpenFromSettings, () => ApplicationLanguage.Text_label_statistics);
+
         view.label_version = UiBuild.Label(UiBuild.Rect("Version", panel, new(0, 0), new(1, 0), Bottom, new(0, 28), new(-80, 50)), "", 30, HudArt.TextDim);
         root.gameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>A button of the row's half with an icon of the HUD's atlas and a label from the text table.</summary>
+    private static void HudIconButton(RectTransform row, string name, Vector2 anchor, string sprite, string icon, Action press, Func<string> text)
+    {
+        var rt = UiBuild.Rect(name, row, anchor, anchor, new(anchor.X, 0.5f), Vector2.Zero, new(420, 96));
+        UiBuild.Button(rt, HudArt.Get(sprite), press, sliced: true);
+        UiBuild.Image(UiBuild.Rect("Icon", rt, Left, Left, new(0, 0.5f), new(20, 2), new(62, 62)), HudArt.Get(icon), Color.white, blocksPointer: false);
+        LocalizedLabel.Bind(UiBuild.Label(UiBuild.Rect("Label", rt, Vector2.Zero, Vector2.One, Centre, new(41, 2), new(-112, -22)), "", 34, HudArt.Text), text);
     }
 
     private static void LinkButton(RectTransform parent, string name, Vector2 anchor, string icon, Action press)

@@ -228,6 +228,7 @@ public sealed class AdsManager : Singleton<AdsManager>, SecondaryAdsListener
     public void DoCompletedRewardVideo()
     {
         VideosWatched++;
+        PlayerStatistics.Add(PlayerStatistics.KeyVideosWatched);
         var completed = OnCompletedRewardVideo;
         OnCompletedRewardVideo = null;
         OnFailedRewardVideo = null;

@@ -21,7 +21,7 @@ public sealed class RemoteManager : Singleton<RemoteManager>
 
     /// <summary>
     /// Shows the forced update message: text, whether it may be closed, the accept action and the close
-    /// action. Bound by the message screens; without it the offer is only logged.
+    /// action. Tests may bind their own; otherwise the message screen's force message shows it.
     /// </summary>
     public static Action<string, bool, Action, Action>? ShowForceMessage;
 
@@ -82,7 +82,8 @@ public sealed class RemoteManager : Singleton<RemoteManager>
         if (skipped >= offered) return false;
         if (Managers.Get<Engagement.MessageManager>() == null) return false;
         LogGame.Log("An update is offered: build " + offered.ToString(CultureInfo.InvariantCulture) + " (this is " + Version.bundleVersion + ").");
-        ShowForceMessage?.Invoke(ApplicationLanguage.Text_description_update_android, canClose,
+        var show = ShowForceMessage ?? ((text, close, ok, cancel) => Managers.Get<Engagement.MessageManager>()?.ShowForceMessage(text, close, ok, cancel));
+        show(ApplicationLanguage.Text_description_update_android, canClose,
             () => Managers.Get<ApplicationManager>()?.OpenUrlStore(),
             () => Contains.LastVersionUpdate = offered.ToString(CultureInfo.InvariantCulture));
         return true;

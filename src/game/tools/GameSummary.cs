@@ -89,6 +89,7 @@ public static class GameSummary
             w.WriteNumber("mergesTotal", timeline.Merges);
             w.WriteNumber("longestWithoutSpendSeconds", Math.Round(timeline.LongestWithoutSpend));
         }
+        StatisticsSummary.Write(w);
         w.WriteStartArray("errors");
         foreach (var line in LogGame.Errors) w.WriteStringValue(line);
         // What happened to the save (set aside at open, writes that failed) is listed also where the

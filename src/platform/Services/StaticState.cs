@@ -28,5 +28,6 @@ public static class StaticState
         Screen.Reset();
         Application.Reset();
         Debug.Reset();
+        Text.SizeScale = 1f;
     }
 }

@@ -43,6 +43,13 @@ public sealed class Text : Graphic
     public Color outlineColor = Color.clear;
     public float outlineWidth;
 
+    /// <summary>
+    /// Every label's letters at this factor of their size (a larger-text setting). Above 1 a label that
+    /// would overflow its box at the larger size shrinks back, never below its own size, so a layout that
+    /// fits at the normal size still fits.
+    /// </summary>
+    public static float SizeScale = 1f;
+
     public Text() => raycastTarget = false;
 
     internal override void Emit(DrawList list, in CameraView view, float groupAlpha, out Rect screenRect)
@@ -62,12 +69,13 @@ public sealed class Text : Graphic
         c.Y = screenRect.y;
         c.PivotX = c.PivotY = 0;
         float pxScale = c.Height / Math.Max(1e-3f, rectTransform.size.Y);
-        c.FontSize = fontSize * pxScale;
-        c.MinFontSize = minFontSize * pxScale;
+        float scale = SizeScale > 0 ? SizeScale : 1f;
+        c.FontSize = fontSize * pxScale * scale;
+        c.MinFontSize = (bestFit || scale <= 1f ? minFontSize : fontSize) * pxScale;
         c.Align = alignment;
         c.Bold = bold;
         c.Wrap = wrap;
-        c.BestFit = bestFit;
+        c.BestFit = bestFit || scale > 1f;
         c.Color = (color * stateTint).WithAlpha(color.a * groupAlpha);
         c.OutlineColor = outlineColor.WithAlpha(outlineColor.a * groupAlpha);
         c.OutlineWidth = outlineWidth * pxScale;

@@ -25,6 +25,25 @@ public static class BoardArt
 
     public static string MovingName(int level) => "item_moving_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    public static string TierBadgeName(int tier) => "tier_badge_" + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The number of tiers (five item levels each).</summary>
+    public const int TierCount = 6;
+
+    private static Sprite[]? _tierBadges;
+
+    /// <summary>The badge of an item level's tier: a shape of its own and the tier's number.</summary>
+    public static Sprite TierBadge(int level)
+    {
+        if (_tierBadges == null)
+        {
+            var list = new Sprite[TierCount];
+            for (int i = 0; i < TierCount; i++) list[i] = Atlas.Get(TierBadgeName(i + 1));
+            _tierBadges = list;
+        }
+        return _tierBadges[Math.Clamp((level - 1) / 5, 0, TierCount - 1)];
+    }
+
     public static string BadgeName(int level) => "number_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The picture of an item level (levels outside 1–30 are clamped).</summary>
@@ -74,6 +93,11 @@ public static class BoardArt
             b.Add(ItemName(l), ItemSize, ItemSize, c => DrawItem(c, l), pixelsPerUnit: PixelsPerUnit);
             b.Add(MovingName(l), ItemSize, ItemSize, c => DrawMoving(c, l), pixelsPerUnit: PixelsPerUnit);
             b.Add(BadgeName(l), 64, 44, c => DrawBadge(c, l), pixelsPerUnit: PixelsPerUnit);
+        }
+        for (int tier = 1; tier <= TierCount; tier++)
+        {
+            int t = tier;
+            b.Add(TierBadgeName(t), TierBadgeSize, TierBadgeSize, c => DrawTierBadge(c, t), pixelsPerUnit: PixelsPerUnit);
         }
         b.Add("box_random", 150, 150, c => DrawBox(c, BoxEnums.BoxId.RandomBox), pixelsPerUnit: PixelsPerUnit);
         b.Add("box_reward", 150, 150, c => DrawBox(c, BoxEnums.BoxId.RewardBox), pixelsPerUnit: PixelsPerUnit);
@@ -353,6 +377,41 @@ public static class BoardArt
         c.StrokeInside(pill, 2.5f, t.Light.WithAlpha(0.8f));
         string text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         StrokeGlyphs.Draw(c, text, c.Width / 2f, c.Height / 2f, 24, 4.5f, Color.white, Ink.WithAlpha(0.85f));
+    }
+
+    public const int TierBadgeSize = 60;
+
+    /// <summary>
+    /// A tier's badge: 1 a circle, 2 a triangle, 3 a square, 4 a diamond, 5 a pentagon, 6 a star, in
+    /// the tier's colour on a thick black rim, with the tier's number in white, so that the tiers
+    /// differ by shape and number as well as by colour (and stay apart in greyscale).
+    /// </summary>
+    private static void DrawTierBadge(PixelCanvas c, int tier)
+    {
+        var t = Tiers[Math.Clamp(tier - 1, 0, Tiers.Length - 1)];
+        float cx = c.Width / 2f, cy = c.Height / 2f, r = c.Width / 2f - 4;
+        Shape shape = tier switch
+        {
+            1 => Shape.Circle(cx, cy, r * 0.86f),
+            2 => Shape.RegularPolygon(cx, cy + r * 0.12f, r * 1.02f, 3, 0),
+            3 => Shape.Rectangle(cx - r * 0.78f, cy - r * 0.78f, r * 1.56f, r * 1.56f),
+            4 => Shape.RegularPolygon(cx, cy, r, 4, -90),
+            5 => Shape.RegularPolygon(cx, cy + r * 0.04f, r * 0.95f, 5, 0),
+            _ => Shape.Star(cx, cy + r * 0.06f, r, r * 0.55f, 5),
+        };
+        c.Fill(shape, Ink);
+        var inner = tier switch
+        {
+            1 => Shape.Circle(cx, cy, r * 0.86f - 5),
+            2 => Shape.RegularPolygon(cx, cy + r * 0.12f, r * 1.02f - 9, 3, 0),
+            3 => Shape.Rectangle(cx - r * 0.78f + 5, cy - r * 0.78f + 5, r * 1.56f - 10, r * 1.56f - 10),
+            4 => Shape.RegularPolygon(cx, cy, r - 7, 4, -90),
+            5 => Shape.RegularPolygon(cx, cy + r * 0.04f, r * 0.95f - 6, 5, 0),
+            _ => Shape.Star(cx, cy + r * 0.06f, r - 8, r * 0.55f - 4, 5),
+        };
+        c.Fill(inner, t.Main);
+        string text = tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StrokeGlyphs.Draw(c, text, cx, cy + (tier == 2 ? r * 0.22f : 0), tier == 2 ? 18 : 22, 4.5f, Color.white, Ink);
     }
 
     // ---- Gift boxes --------------------------------------------------------------------------------
