@@ -15,6 +15,24 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public double? Seconds { get; init; }
     public bool Bot { get; init; }
+
+    /// <summary>How the scripted player plays (--bot NAME); the greedy player by default.</summary>
+    public Mergefort.Tools.PlayerModel BotModel { get; init; } = Mergefort.Tools.PlayerModel.Greedy;
+
+    /// <summary>Days of a player model with sessions to simulate headless (closed time between sessions).</summary>
+    public int? Days { get; init; }
+
+    /// <summary>The CSV file of the per-minute time line of a --days run.</summary>
+    public string? Timeline { get; init; }
+
+    /// <summary>The folder of a balance report (CSV time lines and charts over several seeds).</summary>
+    public string? BalanceReport { get; init; }
+
+    /// <summary>How many seeds a balance report plays.</summary>
+    public int? Seeds { get; init; }
+
+    /// <summary>How many seeds a balance report plays at once (default: one per core, at most the seeds).</summary>
+    public int? Parallel { get; init; }
     public string? Summary { get; init; }
 
     /// <summary>The leaderboard server of this run (--server URL), or null for the saved one.</summary>
@@ -94,8 +112,18 @@ public sealed record CommandLine
                 e = $"Option '--weapons' needs 1 to 15 item levels from 1 to 30 separated by commas, such as 10,12,15, not '{v}'.";
                 return null;
             }),
-        new("--bot", null, "a scripted player plays: it buys, opens boxes, merges, keeps the best\nitems in the top row, takes the plain reward of every popup, claims the\nquests and spins the wheel (in the window or with --headless)",
-            (CommandLine o, string _, out string e) => { e = ""; return o with { Bot = true }; }),
+        new("--bot", "NAME", "a scripted player plays: it buys, opens boxes, merges, keeps the best\nitems in the top row, takes the plain reward of every popup, claims the\nquests and spins the wheel (in the window or with --headless); NAME is\n'greedy' (the default: no breaks, fast) or 'casual' (4 sessions of 15\nminutes a day at a person's pace, discarding when the board is full)",
+            ReadBot) { ValueOptional = true },
+        new("--days", "N", "with --headless and a bot with sessions (casual): play N days, the\ngame closed between sessions (the welcome back pays the break)",
+            (CommandLine o, string v, out string e) => Whole(v, "--days", 1, 365, "a number of days from 1 to 365", out e) is { } n ? o with { Days = n } : null),
+        new("--timeline", "FILE", "with --days: write a CSV row per minute of active play to FILE",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--timeline", "a file name", out e) ? o with { Timeline = v } : null),
+        new("--balance-report", "DIR", "play --seeds runs of --days days each (casual unless --bot says\notherwise), headless and side by side, and write their time lines\n(CSV), charts (PNG) and targets table into DIR",
+            (CommandLine o, string v, out string e) => NotEmpty(v, "--balance-report", "a folder", out e) ? o with { BalanceReport = v } : null),
+        new("--seeds", "K", "with --balance-report: how many seeds to play (default 8)",
+            (CommandLine o, string v, out string e) => Whole(v, "--seeds", 1, 256, "a number of seeds from 1 to 256", out e) is { } n ? o with { Seeds = n } : null),
+        new("--parallel", "P", "with --balance-report: seeds played at once (default: the cores)",
+            (CommandLine o, string v, out string e) => Whole(v, "--parallel", 1, 256, "a number from 1 to 256", out e) is { } n ? o with { Parallel = n } : null),
         new("--summary", "FILE", "write one JSON object describing the end of the run to FILE at exit",
             (CommandLine o, string v, out string e) => NotEmpty(v, "--summary", "a file name", out e) ? o with { Summary = v } : null),
         new("--open", "NAME", "open the screen NAME as soon as the game is ready (e.g. shop, settings);\n--open list prints the names",
@@ -198,7 +226,11 @@ public sealed record CommandLine
                 error = $"Option '{name}' takes no value.";
                 return false;
             }
-            if (!option.IsSwitch && !inline)
+            if (option.ValueOptional && !inline)
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) value = args[++i];
+            }
+            else if (!option.IsSwitch && !inline)
             {
                 if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
                 {
@@ -211,8 +243,26 @@ public sealed record CommandLine
             if (next == null) return false;
             o = next;
         }
-        if (o.Headless && o.Seconds == null) { error = "Option '--headless' needs '--seconds S' (the game seconds to simulate)."; return false; }
+        if (o.BalanceReport != null)
+        {
+            if (o.Headless || o.Seconds != null || o.Timeline != null || o.DataDir != null || o.Summary != null || o.IsCombat || o.Open != null || o.Frames != null || o.Screenshot != null)
+            { error = "Option '--balance-report' runs headless games of its own; give it only '--days', '--seeds', '--parallel', '--bot NAME' and '--seed'."; return false; }
+            if (o.Days == null) { error = "Option '--balance-report' needs '--days N'."; return false; }
+            if (!o.Bot) o = o with { Bot = true, BotModel = Mergefort.Tools.PlayerModel.Casual };
+            if (!o.BotModel.HasSessions) { error = $"Option '--balance-report' needs a player with sessions (casual), not '{o.BotModel.Name}'."; return false; }
+            options = o;
+            return true;
+        }
+        if (o.Seeds != null || o.Parallel != null) { error = "Options '--seeds' and '--parallel' only apply with '--balance-report'."; return false; }
+        if (o.Days != null)
+        {
+            if (!o.Headless || o.Seconds != null) { error = "Option '--days' goes with '--headless' in place of '--seconds'."; return false; }
+            if (!o.Bot || !o.BotModel.HasSessions) { error = "Option '--days' needs a scripted player with sessions ('--bot casual')."; return false; }
+        }
+        if (o.Timeline != null && o.Days == null) { error = "Option '--timeline' only applies with '--days'."; return false; }
+        if (o.Headless && o.Seconds == null && o.Days == null) { error = "Option '--headless' needs '--seconds S' (the game seconds to simulate)."; return false; }
         if (!o.Headless && o.Seconds != null) { error = "Option '--seconds' only applies with '--headless'."; return false; }
+        if (o.Days != null && o.IsCombat) { error = "Option '--days' plays the game; it does not go with '--scene combat'."; return false; }
         if (o.Headless && (o.Frames != null || o.Screenshot != null || o.WindowSize != null || o.MeasureFps))
         { error = "Options '--frames', '--screenshot', '--window' and '--fps' need the window; they do not go with '--headless'."; return false; }
         if (o.Bot && o.IsCombat) { error = "Option '--bot' plays the game; it does not go with '--scene combat'."; return false; }
@@ -223,6 +273,15 @@ public sealed record CommandLine
         { error = "Options '--export-save' and '--import-save' only take '--data-dir'; they run alone and exit."; return false; }
         options = o;
         return true;
+    }
+
+    private static CommandLine? ReadBot(CommandLine o, string v, out string e)
+    {
+        e = "";
+        if (string.IsNullOrWhiteSpace(v)) return o with { Bot = true };
+        if (Mergefort.Tools.PlayerModel.Find(v.Trim()) is { } model) return o with { Bot = true, BotModel = model };
+        e = $"Option '--bot' knows the players {string.Join(", ", Mergefort.Tools.PlayerModel.All.Select(m => "'" + m.Name + "'"))}, not '{v}'.";
+        return null;
     }
 
     private static CommandLine? ReadScreenshot(CommandLine o, string v, out string e)

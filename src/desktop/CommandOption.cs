@@ -12,10 +12,13 @@ public sealed record CommandOption(string Name, string? Value, string Help, Comm
     /// <summary>Another spelling of the same option (e.g. -h for --help).</summary>
     public string? Alias { get; init; }
 
+    /// <summary>The value may be left out (--bot, --bot casual): the next argument is taken when it is not an option.</summary>
+    public bool ValueOptional { get; init; }
+
     public bool IsSwitch => Value == null;
 
-    /// <summary>The option as the usage text writes it: "--wave N".</summary>
-    public string Synopsis => Value == null ? Name : Name + " " + Value;
+    /// <summary>The option as the usage text writes it: "--wave N", "--bot [NAME]".</summary>
+    public string Synopsis => Value == null ? Name : ValueOptional ? Name + " [" + Value + "]" : Name + " " + Value;
 
     public bool Matches(string name) => name == Name || (Alias != null && name == Alias);
 }

@@ -80,7 +80,7 @@ public static class DesktopWindow
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
             if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
-            var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+            var bot = options.Bot ? new Mergefort.Tools.GameBot { Model = options.BotModel } : null;
 
             var letterbox = default(Letterbox);
             int targetFps = int.MinValue;

@@ -21,6 +21,7 @@ public static class HeadlessRun
         double gameSeconds;
         double firstFrameMs = -1;
         int exit = 0;
+        Mergefort.Tools.GameBot? bot = null;
         try
         {
             var hostOptions = new HeadlessOptions
@@ -42,7 +43,7 @@ public static class HeadlessRun
             {
                 host.Boot(options.PrepareFirstScene());
                 if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
-                var bot = options.Bot ? new Mergefort.Tools.GameBot() : null;
+                bot = options.Bot ? new Mergefort.Tools.GameBot { Model = options.BotModel } : null;
                 int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
                 for (; frames < total && !stopRequested() && !Application.QuitRequested; frames++)
                 {
@@ -59,7 +60,7 @@ public static class HeadlessRun
                 gameSeconds = host.GameSeconds;
                 // The closing save runs first, so the summary's errors tell whether it worked.
                 host.Host.Quit();
-                if (options.Summary != null && !WriteSummary(options.Summary, gameSeconds)) exit = 1;
+                if (options.Summary != null && !WriteSummary(options.Summary, gameSeconds, bot: bot)) exit = 1;
             }
             catch (Exception e) when (FindContent(e) == null)
             {
@@ -83,11 +84,11 @@ public static class HeadlessRun
     }
 
     /// <summary>Writes the summary; false (with a line naming the file) when it cannot be written.</summary>
-    public static bool WriteSummary(string path, double gameSeconds)
+    public static bool WriteSummary(string path, double gameSeconds, Mergefort.Tools.BalanceTimeline? timeline = null, Mergefort.Tools.GameBot? bot = null)
     {
         try
         {
-            Mergefort.Tools.GameSummary.Write(path, gameSeconds);
+            Mergefort.Tools.GameSummary.Write(path, gameSeconds, bot, timeline);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

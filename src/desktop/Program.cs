@@ -22,6 +22,8 @@ public static class Program
             return 0;
         }
 
+        if (options.BalanceReport != null) return BalanceReport.Run(options);
+
         // A terminal that closes (SIGHUP) ends the game as SIGTERM and Ctrl+C do: with the closing save.
         bool stop = false;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
@@ -99,6 +101,7 @@ public static class Program
 
         try
         {
+            if (options.Days != null) return SessionRun.Run(options, dataDir, store, opened, () => stop);
             if (options.Headless) return HeadlessRun.Run(options, dataDir, store, opened, () => stop);
             int exit = DesktopWindow.Run(options, dataDir, store, opened, () => stop);
             if (XErrorGuard.WindowLost)

@@ -35,6 +35,9 @@ internal static class CombatFixture
 
     public static float SideEdge => Game.XPosition_Range_Camera;
 
+    /// <summary>Half the width of the enemies' lane, clear of the side buttons.</summary>
+    public static float LaneEdge => Game.enemy_lane_half_width;
+
     /// <summary>An enemy of a kind taken from its pool, initialised at the position, registered and shown, as a spawn does.</summary>
     public static T Spawn<T>(Vector3 position, int variant = 0) where T : EnemyBehaviour
     {

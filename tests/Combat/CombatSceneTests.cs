@@ -15,7 +15,7 @@ public class CombatSceneTests
     {
         using var h = Hosts.Game(CombatScene.Name, seed: 3, step: 1f / 30f, beforeBoot: () =>
         {
-            CombatScene.Configure(5, new[] { 8, 8, 10, 8, 8 });
+            CombatScene.Configure(5, new[] { 8, 8, 9, 8, 8 });
             CombatScene.ShowReadout = false;
         });
         var game = GameManager.Instance!;

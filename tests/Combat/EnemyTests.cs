@@ -18,21 +18,49 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_virus_that_passes_the_right_edge_turns_from_the_next_frame_on()
+    public void A_virus_that_passes_the_right_side_of_its_lane_turns_from_the_next_frame_on()
     {
         using var h = Boot();
-        var v = Spawn<VirusEnemy>(new Vector3(SideEdge - 0.01f, 5f, 0f));
+        var v = Spawn<VirusEnemy>(new Vector3(LaneEdge - 0.01f, 5f, 0f));
         v.direction_left_right = DirectionEnums.DirectionId.Right;
         v.direction_up_down = DirectionEnums.DirectionId.None;
         v.target_speed_moving = 0.05f * 60f;
         Move();
         h.Step();
-        Assert.Equal(SideEdge + 0.04f, v.position.X, 3);
+        Assert.Equal(LaneEdge + 0.04f, v.position.X, 3);
         Assert.Equal(DirectionEnums.DirectionId.Left, v.direction_left_right);
         Assert.Equal(5f, v.position.Y);
         h.Step();
-        Assert.Equal(SideEdge - 0.01f, v.position.X, 3);
+        Assert.Equal(LaneEdge - 0.01f, v.position.X, 3);
         Assert.Equal(v.position, v.transform.position);
+    }
+
+    [Fact]
+    public void The_label_of_an_enemy_behind_a_nearer_one_fades_and_reads_again_once_they_part()
+    {
+        using var h = Boot(frozen: true);
+        var front = Spawn<TrapEnemy>(new Vector3(0f, 4f, 0f));
+        var behind = Spawn<TrapEnemy>(new Vector3(0.3f, 4.2f, 0f));
+        var apart = Spawn<TrapEnemy>(new Vector3(-3f, 4.1f, 0f));
+        foreach (var e in new[] { front, behind, apart }) e.IsActiveHit = true;
+        HpLabelLayout.Apply(Enemies.IEnemy);
+        Assert.Equal(1f, front.EnemyValue!.alpha);
+        Assert.Equal(HpLabelLayout.FadedAlpha, behind.EnemyValue!.alpha);
+        Assert.Equal(1f, apart.EnemyValue!.alpha);
+        behind.transform.position = new Vector3(2f, 4.2f, 0f);
+        HpLabelLayout.Apply(Enemies.IEnemy);
+        Assert.Equal(1f, behind.EnemyValue.alpha);
+    }
+
+    [Fact]
+    public void Enemies_appear_and_drift_inside_the_lane_clear_of_the_side_buttons()
+    {
+        using var h = Boot();
+        Assert.True(LaneEdge + CombatTemplates.EnemyRadius(EnemyEnums.EnemyId.Virus) < 5.0f);
+        for (int i = 0; i < 200; i++)
+            Assert.InRange(Enemies.GetRandomPosition().X, -LaneEdge, LaneEdge);
+        // A boss keeps half its margin inside the lane while it wanders.
+        Assert.InRange(Enemies.GetVisiblePosition().X, -LaneEdge, LaneEdge);
     }
 
     [Fact]
@@ -68,7 +96,7 @@ public class EnemyTests
         Assert.Equal(-2f, rock.position.X);
         Assert.Equal(6.8f, trap.position.Y, 1);
         Assert.Equal(6.8f, rock.position.Y, 1);
-        Assert.Equal(right + 0.5f - 1.2f, stray.position.X, 1);
+        Assert.InRange(stray.position.X, right + 0.5f - 1.25f, right + 0.5f - 1.15f);
     }
 
     [Fact]

@@ -160,16 +160,21 @@ public class WeaponTests
     }
 
     [Fact]
-    public void A_bullet_that_meets_an_enemy_above_the_top_edge_shows_its_damage_but_takes_nothing()
+    public void A_bullet_passes_through_an_enemy_above_the_top_edge_without_a_number_a_sound_or_being_used_up()
     {
         using var h = Boot(12);
         var above = Spawn<VirusEnemy>(new Vector3(0f, TopEdge + 0.6f, 0f));
         double full = above.hp;
         Singleton<GameActionManager>.Instance!.InstanceBullets(1, 0, PoolEnums.PoolId.Bullet_1, new Vector3(0f, 9f, 0f), "Enemy", Vector3.Zero);
-        Assert.True(h.RunUntil(() => Flying().Count == 0, 3f));
+        var bullet = Flying().Single();
+        // It flies on past the enemy's height instead of stopping there.
+        Assert.True(h.RunUntil(() => Flying().Count == 0 || bullet.position.Y > above.position.Y + 1f, 3f));
+        Assert.True(bullet.position.Y > above.position.Y + 1f);
+        h.RunUntil(() => Flying().Count == 0, 3f);
         Assert.Equal(full, above.hp);
         Assert.True(above.gameObject.activeSelf);
-        Assert.Single(h.FindAll<FxTextDamage>());
+        Assert.Empty(h.FindAll<FxTextDamage>());
+        Assert.DoesNotContain(h.Recording!.Played(), p => p.Clip.StartsWith("HitEnemy", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -196,12 +201,15 @@ public class WeaponTests
         using var h = Boot(12);
         var inside = new[] { new Vector3(0f, 5f, 0f), new Vector3(1.2f, 5.5f, 0f), new Vector3(-0.9f, 4.2f, 0f) }.Select(p => Spawn<VirusEnemy>(p)).ToList();
         var outside = Spawn<VirusEnemy>(new Vector3(3.5f, 5f, 0f));
-        foreach (var e in inside.Append(outside))
+        var notYet = Spawn<VirusEnemy>(new Vector3(0.4f, 5.2f, 0f));
+        foreach (var e in inside.Append(outside).Append(notYet))
         {
             e.hp = 1e6;
             e.hp_unit = 0;
             e.IsActiveHit = true;
         }
+        // One in the circle is not hittable yet: no damage and no number for it.
+        notYet.IsActiveHit = false;
         var rocket = (RockBullet)Bullet(Data(damage: 500, miss: 0.2f, crit: 0.5f), level: 5);
         rocket.size_explode = 1.5f;
         rocket.enemy_tag = "Enemy";
@@ -210,6 +218,7 @@ public class WeaponTests
         Assert.Single(lost);
         Assert.InRange(lost[0], 400, 1000);
         Assert.Equal(1e6, outside.hp);
+        Assert.Equal(1e6, notYet.hp);
         Assert.Equal(3, h.FindAll<FxTextDamage>().Count);
         Assert.Contains(h.FindAll<FxBurst>(), fx => fx.name == "Rocket Explosion");
     }

@@ -29,6 +29,18 @@ public class CommandLineTests
         Assert.True(b.Bot);
         Assert.Equal("/tmp/run.json", b.Summary);
 
+        Assert.Equal("greedy", b.BotModel.Name);
+
+        // A player model by name, and a run of days in its place of seconds.
+        Assert.True(CommandLine.TryParse(["--headless", "--bot", "casual", "--days", "3", "--timeline", "t.csv"], out var days, out error), error);
+        Assert.Equal(("casual", 3, "t.csv"), (days.BotModel.Name, days.Days, days.Timeline));
+        Assert.True(CommandLine.TryParse(["--bot", "--window", "540x960"], out var windowBot, out error), error);
+        Assert.Equal("greedy", windowBot.BotModel.Name);
+
+        // A balance report plays the casual player unless told.
+        Assert.True(CommandLine.TryParse(["--balance-report", "out", "--days", "14", "--seeds", "8"], out var report, out error), error);
+        Assert.Equal(("out", 14, 8, "casual"), (report.BalanceReport, report.Days, report.Seeds, report.BotModel.Name));
+
         Assert.True(CommandLine.TryParse(["--open", "Settings", "--lang", "DE"], out var screens, out error), error);
         Assert.Equal(("settings", "de"), (screens.Open, screens.Language));
         Assert.True(CommandLine.TryParse(["--data-dir", "d", "--export-save", "out.db"], out var export, out error), error);
@@ -65,6 +77,15 @@ public class CommandLineTests
     [InlineData("run alone and exit", "--import-save", "b.db", "--bot")]
     [InlineData("does not go with '--scene combat'", "--open", "shop", "--scene", "combat")]
     [InlineData("'--open' needs a screen name", "--open= ")]
+    [InlineData("knows the players 'greedy', 'casual', not 'fast'", "--bot", "fast")]
+    [InlineData("goes with '--headless' in place of '--seconds'", "--bot", "casual", "--days", "2")]
+    [InlineData("goes with '--headless' in place of '--seconds'", "--headless", "--seconds", "5", "--bot", "casual", "--days", "2")]
+    [InlineData("needs a scripted player with sessions", "--headless", "--bot", "--days", "2")]
+    [InlineData("only applies with '--days'", "--headless", "--seconds", "5", "--timeline", "t.csv")]
+    [InlineData("needs '--days N'", "--balance-report", "out")]
+    [InlineData("a player with sessions (casual), not 'greedy'", "--balance-report", "out", "--days", "2", "--bot", "greedy")]
+    [InlineData("runs headless games of its own", "--balance-report", "out", "--days", "2", "--headless")]
+    [InlineData("only apply with '--balance-report'", "--seeds", "4")]
     [InlineData("knows letters, scientific and engineering, not 'roman'", "--notation", "roman")]
     [InlineData("needs 100, 125 or 150, not '130'", "--text-size", "130")]
     [InlineData("needs 100, 125 or 150, not 'big'", "--text-size=big")]

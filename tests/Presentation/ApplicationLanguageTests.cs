@@ -29,6 +29,7 @@ public class ApplicationLanguageTests
         ["Text_description_get_revenue_for_times"] = 1,
         ["Text_description_require_level"] = 1,
         ["Text_description_lv"] = 1,
+        ["Text_description_unlock_level"] = 2,
         ["Text_label_get"] = 1,
         ["Text_label_get_x_profit"] = 1,
         ["Text_description_equip_discount_buy"] = 1,
@@ -57,7 +58,7 @@ public class ApplicationLanguageTests
     public void Every_text_has_english_with_exactly_the_placeholders_the_game_fills()
     {
         var keys = ApplicationLanguage.TextKeys.ToArray();
-        Assert.Equal(183, keys.Length);
+        Assert.Equal(186, keys.Length);
         Assert.DoesNotContain("Text_description_achivement_get_bonus", keys);
         Assert.All(Placeholders.Keys, k => Assert.Contains(k, keys));
         foreach (var key in keys)

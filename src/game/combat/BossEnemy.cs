@@ -32,8 +32,11 @@ public sealed class BossEnemy : EnemyBehaviour
         if (Vector3.Distance(position, target_position) < ArriveDistance)
         {
             var waves = Waves;
-            float left = waves?.GetLimitXLeftInstanceEnemy() ?? middle_position.X;
-            float right = waves?.GetLimitYRightInstanceEnemy() ?? middle_position.X;
+            // A boss is wide: it keeps the same margin inside the lane as where it appears.
+            float margin = waves != null ? waves.GetRangeChangeXPosition() / 2f : 0f;
+            float left = waves != null ? waves.GetLimitXLeftInstanceEnemy() + margin : middle_position.X;
+            float right = waves != null ? waves.GetLimitYRightInstanceEnemy() - margin : middle_position.X;
+            if (left > right) left = right = (left + right) / 2f;
             float x = GameRandom.Range(left, right);
             float y = middle_position.Y + GameRandom.Range(-WanderHeight, WanderHeight);
             target_position = new Vector3(x, y, middle_position.Z);

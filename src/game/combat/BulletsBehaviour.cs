@@ -81,7 +81,8 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
         rayCastHit2D = Physics2D.BoxCast(new Vector2(position.X, position.Y), box_cast_size_renderer, 90f, Vector2.UnitY, speed_moving);
         transform_enemy = rayCastHit2D.transform;
         position += speed_moving * vector_forward;
-        if (transform_enemy != null && transform_enemy.CompareTag(enemy_tag))
+        // An enemy still above the top edge cannot be hit yet: the bullet flies through it.
+        if (transform_enemy != null && transform_enemy.CompareTag(enemy_tag) && CanBeHit(transform_enemy))
         {
             UnRegister();
             ReturnToPools();
@@ -117,6 +118,9 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
     public virtual void OnHit(Vector3 _position)
     {
     }
+
+    /// <summary>False for an enemy that is not hittable yet (above the top edge); true for anything else.</summary>
+    public static bool CanBeHit(Component target) => target.GetComponent<EnemyBehaviour>() is not { IsActiveHit: false };
 
     public void ReturnToPools() => PoolExtension.SetPool(poolId, gameObject);
 

@@ -140,6 +140,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
             enemy.IRenderer();
             if (i < IEnemy.Count && ReferenceEquals(IEnemy[i], enemy)) i++;
         }
+        HpLabelLayout.Apply(IEnemy);
     }
 
     /// <summary>Every enemy on the field goes back to its pool without being counted; the counters stay.</summary>

@@ -21,7 +21,7 @@ public sealed class RockBullet : BulletsBehaviour
         for (int i = 0; i < Caught.Count; i++)
         {
             var c = Caught[i];
-            if (!c.CompareTag(enemy_tag)) continue;
+            if (!c.CompareTag(enemy_tag) || !CanBeHit(c)) continue;
             c.GetComponent<IHit>()?.OnHit(damage, damage_unit);
             var at = c.transform.position;
             if (IsCritDamage) FxAnimationUtils.InstanceFxCritTextDamage(at, damage, damage_unit, c.gameObject);

@@ -3,7 +3,7 @@ using Mergefort.Presentation;
 
 namespace Mergefort.Combat;
 
-/// <summary>A virus drifts down and bounces between the side edges of the screen; one in three falls straight.</summary>
+/// <summary>A virus drifts down and bounces between the sides of the enemies' lane (clear of the side buttons); one in three falls straight.</summary>
 public sealed class VirusEnemy : EnemyBehaviour
 {
     public EnemyEnums.VirusEnemyId _VirusEnemyId;
@@ -47,12 +47,12 @@ public sealed class VirusEnemy : EnemyBehaviour
         if (direction_left_right == DirectionEnums.DirectionId.Right)
         {
             position.X += step;
-            if (game != null && game.IsOutSiteRight(position.X)) direction_left_right = DirectionEnums.DirectionId.Left;
+            if (game != null && game.IsOutsideLaneRight(position.X)) direction_left_right = DirectionEnums.DirectionId.Left;
         }
         else if (direction_left_right == DirectionEnums.DirectionId.Left)
         {
             position.X -= step;
-            if (game != null && game.IsOutSiteLeft(position.X)) direction_left_right = DirectionEnums.DirectionId.Right;
+            if (game != null && game.IsOutsideLaneLeft(position.X)) direction_left_right = DirectionEnums.DirectionId.Right;
         }
         IsRenderer = true;
     }

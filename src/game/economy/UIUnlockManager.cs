@@ -35,7 +35,14 @@ public sealed class UIUnlockManager : Behaviour
         if (bar_earning != null) bar_earning.fillAmount = earning;
         if (bar_damage != null) bar_damage.fillAmount = damage;
         if (text_name != null) text_name.text = name_item;
-        if (text_level != null) text_level.text = Format(ApplicationLanguage.Text_description_lv, "0");
+        // The count of profit upgrades ("Lv. 0") read as the item's level, so the line names both.
+        if (text_level != null)
+        {
+            string upgrades = Format(ApplicationLanguage.Text_description_lv, "0");
+            text_level.text = data != null
+                ? Format(ApplicationLanguage.Text_description_unlock_level, data.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades)
+                : upgrades;
+        }
         var app = ApplicationManager.InstanceAwake();
         if (text_earning != null && data != null && app != null)
             text_earning.text = Format(ApplicationLanguage.Text_description_earning_each_sec, app.AppendFromCashUnit(data.ProfitPerSec, data.ProfitPerSecUnit));
@@ -115,11 +122,11 @@ public sealed class UIUnlockManager : Behaviour
         _UnlockManager.OnGetReward(2);
     }
 
-    private static string Format(string format, string value)
+    private static string Format(string format, params string[] values)
     {
         try
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values);
         }
         catch (FormatException)
         {

@@ -245,6 +245,21 @@ public sealed class GameManager : Singleton<GameManager>
 
     public bool IsOutSiteLeft(float x) => x < -XPosition_Range_Camera;
 
+    /// <summary>
+    /// Half the width of the enemies' lane, world units from the centre: the side buttons cover the
+    /// screen's edges, so drifting enemies turn before they reach them. 0 (or more than the screen) means
+    /// the screen's edges.
+    /// </summary>
+    public float enemy_lane_half_width;
+
+    /// <summary>True left of the enemies' lane.</summary>
+    public bool IsOutsideLaneLeft(float x) => x < -LaneHalfWidth;
+
+    /// <summary>True right of the enemies' lane.</summary>
+    public bool IsOutsideLaneRight(float x) => x > LaneHalfWidth;
+
+    private float LaneHalfWidth => enemy_lane_half_width > 0 && enemy_lane_half_width < XPosition_Range_Camera ? enemy_lane_half_width : XPosition_Range_Camera;
+
     public bool IsOutSiteRight(float x) => x > XPosition_Range_Camera;
 
     public bool IsOutSiteDown(float y) => y < -YPosition_Range_Camera;

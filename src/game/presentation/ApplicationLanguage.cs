@@ -139,6 +139,9 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string Text_label_watch_to_spin = "";
     public static string Text_label_watch_now = "";
     public static string Text_description_lv = "";
+    public static string Text_description_unlock_level = "";
+    public static string Text_description_tip_diamonds = "";
+    public static string Text_description_tip_rodo = "";
     public static string Text_label_yeah = "";
     public static string Text_description_time_jump_1_day = "";
     public static string Text_description_time_jump_14_day = "";

@@ -16,6 +16,16 @@ public static class HudBuilder
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Top = new(0.5f, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
 
+    /// <summary>The new player's tip on Rodo and diamonds, below the top bar between the side buttons.</summary>
+    private static void BuildCurrencyTip(GameObject canvas, Transform t)
+    {
+        var tip = canvas.AddComponent<CurrencyTip>();
+        var rt = UiBuild.At("Currency Tip", t, Top, new(0, -300), new(780, 96));
+        UiBuild.Button(rt, HudArt.Get("hud-pill"), tip.Dismiss, sliced: true);
+        tip._TextTip = UiBuild.Label(UiBuild.Fill("Text", rt, 12), "", 28, HudArt.Text);
+        tip._TransformTip = rt.gameObject;
+    }
+
     public static UIGameManager Build()
     {
         var canvasGo = GameObject.CreateUI("HUD");
@@ -63,6 +73,7 @@ public static class HudBuilder
         hud._TextRodo = rodo.value;
         hud._TransformHubRodo = rodo.icon;
         hud.SetScreenButton(HudScreen.Rodo, PlusButton(rodo.root, hud.OpenTradeRodo));
+        BuildCurrencyTip(canvasGo, t);
         var profit = UiBuild.Rect("Profit", top, TopRight, TopRight, new(1, 0.5f), new(-24, -205), new(460, 44));
         hud._TextProfitPerSec = UiBuild.Label(profit, "0 $/sec", 32, HudArt.Green, TextAnchor.MiddleRight);
 

@@ -19,9 +19,17 @@ public static class PlayField
     public const float DeathLineY = -2.05f;
     public const float DeathLineHeight = 0.3f;
 
-    /// <summary>The centre of the spawn area and its size: a band just above the top edge (y 12.9 to 13.9).</summary>
+    /// <summary>
+    /// Half the width of the enemies' lane. The HUD's side buttons stand 138 of the 1080 interface
+    /// pixels deep on either side (their inner edges 5.0 units from the centre); an enemy's body with its
+    /// hit-point label is about 1.1 units wide, so centres keep to 4.45 units and nothing walks under a
+    /// button.
+    /// </summary>
+    public const float EnemyLaneHalfWidth = 4.45f;
+
+    /// <summary>The centre of the spawn area and its size: a band just above the top edge (y 12.9 to 13.9), as wide as the lane.</summary>
     public static readonly Vector3 SpawnPoint = new(0f, 13.4f, 0f);
-    public const float SpawnWidth = 11f, SpawnHeight = 1f, BossMargin = 3f;
+    public const float SpawnWidth = 2 * EnemyLaneHalfWidth, SpawnHeight = 1f, BossMargin = 3f;
 
     /// <summary>The point the bosses wander about.</summary>
     public static readonly Vector3 BossMiddle = new(0f, 5.5f, 0f);
@@ -110,6 +118,7 @@ public static class PlayField
         var managers = new GameObject("Managers");
         var game = managers.AddComponent<GameManager>();
         game.transform_delete_house = deleteZone.GetComponent<SpriteRenderer>();
+        game.enemy_lane_half_width = EnemyLaneHalfWidth;
         game.trigger_collider_box_death = trigger;
         managers.AddComponent<TimeManager>();
         managers.AddComponent<CameraManager>();

@@ -98,7 +98,7 @@ public static class PopupBuilder
         view.transform_panel = panel;
         view.image_item = UiBuild.Image(UiBuild.At("Item", panel, Top, new(0, -280), new(340, 340)), null, Color.white, blocksPointer: false);
         view.text_name = UiBuild.Label(UiBuild.At("Name", panel, Top, new(0, -480), new(760, 80)), "", 54, HudArt.Gold);
-        view.text_level = UiBuild.Label(UiBuild.At("Level", panel, Top, new(0, -545), new(400, 50)), "", 34, HudArt.TextDim);
+        view.text_level = UiBuild.Label(UiBuild.At("Level", panel, Top, new(0, -545), new(760, 50)), "", 34, HudArt.TextDim);
         view.bar_speed = Bar(panel, "Speed", -610, out view.label_speed);
         view.bar_earning = Bar(panel, "Earning", -672, out view.label_earning);
         view.bar_damage = Bar(panel, "Damage", -734, out view.label_damage);
@@ -109,6 +109,8 @@ public static class PopupBuilder
         view.text_double = twiceText;
         view.transform_button_close = claim;
         root.gameObject.SetActive(false);
+        // The popup of the highest item level the player has unlocked, as its first merge opens it.
+        Tools.ScreenOpener.Register("unlock", () => manager.UnlockItemLevel(Math.Max(1, PlayerData.LastLevelUnlocked)));
         return manager;
     }
 

@@ -47,6 +47,12 @@ public sealed class BotShop
 
     public int Visits { get; private set; }
 
+    /// <summary>
+    /// A careful player sets the quick-buy to a match: the highest level it can pay of which a single
+    /// piece stands on the board, so the next purchase merges at once (see <see cref="BestMatchToBuy"/>).
+    /// </summary>
+    public bool BuysMatches { get; set; }
+
     /// <summary>Off: the bot leaves the shop alone (a visit re-lays the page's texts, so it is no steady frame).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -151,7 +157,7 @@ public sealed class BotShop
     private void Plan(UIGameManager hud)
     {
         int unlocked = PlayerData.LastLevelUnlocked;
-        _buyLevel = BestLevelToBuy(unlocked);
+        _buyLevel = BuysMatches && BestMatchToBuy(unlocked) is > 0 and var match ? match : BestLevelToBuy(unlocked);
         _upgradeLevel = BestLevelToUpgrade(unlocked);
         var prices = GameData.Instance?.ItemDiamondPrices;
         int top = Math.Max(1, unlocked);
@@ -187,6 +193,28 @@ public sealed class BotShop
             }
         }
         return choice > 0 ? choice : cheapest;
+    }
+
+    /// <summary>
+    /// The highest coin-priced level the player can pay now of which the board holds an odd number of
+    /// pieces (one waits for its partner); 0 when there is none.
+    /// </summary>
+    public static int BestMatchToBuy(int lastLevelUnlocked)
+    {
+        var table = GameManager.GetGridNodeManager()?.getItemNode();
+        if (table == null) return 0;
+        Span<int> counts = stackalloc int[GameConfig.TotalItem + 1];
+        foreach (var column in table)
+            foreach (var node in column)
+                if (node is BasePlaneComponent plane && plane.GetLevel() is >= 1 and <= GameConfig.TotalItem) counts[plane.GetLevel()]++;
+        int highest = ShopManager.QuickBuyLevel(GameConfig.TotalItem, lastLevelUnlocked);
+        for (int level = Math.Min(highest, GameConfig.TotalItem - 1); level >= 1; level--)
+        {
+            if (counts[level] % 2 == 0) continue;
+            if (!UIItemView.GetNextBuyPrice(level, out double value, out int unit)) continue;
+            if (Helper.IsEqualOrSmaller(PlayerData.Coins, PlayerData.CoinUnit, value, unit)) return level;
+        }
+        return 0;
     }
 
     /// <summary>The level on the board whose next profit upgrade adds the most earnings per coin; 0 for none.</summary>

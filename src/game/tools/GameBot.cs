@@ -60,6 +60,22 @@ public sealed partial class GameBot
     public int Taps { get; private set; }
     public int Drags { get; private set; }
 
+    /// <summary>Items thrown into the delete zone.</summary>
+    public int Discards { get; private set; }
+
+    /// <summary>How this player plays (pace, discarding); the greedy player unless told.</summary>
+    public PlayerModel Model
+    {
+        get => _model;
+        init
+        {
+            _model = value;
+            _shop.BuysMatches = value.CarefulDiscard;
+        }
+    }
+
+    private readonly PlayerModel _model = PlayerModel.Greedy;
+
     /// <summary>Decides the pointer of the coming frame from the state the last frame left.</summary>
     public void Update()
     {
@@ -74,7 +90,8 @@ public sealed partial class GameBot
         PointerHeld = false;
         if (_wait > 0)
         {
-            _wait -= Time.deltaTime;
+            // A person's pause runs on the wall clock; the greedy player's on the game clock.
+            _wait -= Model.HumanPause > 0 ? Time.unscaledDeltaTime : Time.deltaTime;
             return;
         }
         if (!Decide()) _wait = ActionPause;
@@ -134,7 +151,7 @@ public sealed partial class GameBot
         if (OpenBox(grid, table)) return true;
         if (Merge(grid, table)) return true;
         if (FillTopRow(grid, table)) return true;
-        if (Discard(game, grid, table)) return true;
+        if (Discard(game, grid, hud, table)) return true;
         return Buy(grid, hud);
     }
 
@@ -204,9 +221,10 @@ public sealed partial class GameBot
 
     /// <summary>
     /// A full board with nothing left to merge or open makes room: the weakest item outside the top row
-    /// goes into the delete zone, so that buying (and merging up) goes on.
+    /// goes into the delete zone, so that buying (and merging up) goes on. A careful player throws an
+    /// item away only when the buy button offers one at least as good for coins it has.
     /// </summary>
-    private bool Discard(GameManager game, GridNodeManager grid, NodeComponent?[][] table)
+    private bool Discard(GameManager game, GridNodeManager grid, UIGameManager hud, NodeComponent?[][] table)
     {
         if (grid.isHasFreeGrid()) return false;
         NodeComponent? weakest = null;
@@ -215,7 +233,12 @@ public sealed partial class GameBot
                 if (table[x][y] is BasePlaneComponent plane && !plane.IsBusy() && (weakest == null || plane.GetLevel() < weakest.GetLevel())) weakest = plane;
         // A board of top-level items is finished: nothing is worth throwing away.
         if (weakest == null || weakest.GetLevel() >= TouchDragManager.MaxMergeLevel) return false;
+        if (Model.CarefulDiscard)
+        {
+            if (!hud.CanAffordBuy() || hud.level_buying < weakest.GetLevel()) return false;
+        }
         Drag(weakest.GetPosition(), game.transform_delete != null ? game.transform_delete.position : game.position_delete_house);
+        Discards++;
         return true;
     }
 
@@ -240,7 +263,7 @@ public sealed partial class GameBot
         _index = 0;
         Add(at, true);
         Add(at, false);
-        _wait = pauseAfter;
+        _wait = Math.Max(pauseAfter, Model.HumanPause);
         Taps++;
     }
 
@@ -269,7 +292,7 @@ public sealed partial class GameBot
         Add(from, true);
         for (int i = 1; i <= DragFrames; i++) Add(Vector3.Lerp(from, to, i / (float)DragFrames), true);
         Add(to, false);
-        _wait = ActionPause;
+        _wait = Math.Max(ActionPause, Model.HumanPause);
         Drags++;
     }
 

@@ -14,16 +14,16 @@ namespace Mergefort.Tools;
 /// </summary>
 public static class GameSummary
 {
-    public static void Write(string path, double gameSeconds)
+    public static void Write(string path, double gameSeconds, GameBot? bot = null, BalanceTimeline? timeline = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var stream = File.Create(path);
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        Write(w, gameSeconds);
+        Write(w, gameSeconds, bot, timeline);
     }
 
-    public static void Write(Utf8JsonWriter w, double gameSeconds)
+    public static void Write(Utf8JsonWriter w, double gameSeconds, GameBot? bot = null, BalanceTimeline? timeline = null)
     {
         var app = ApplicationManager.Instance;
         w.WriteStartObject();
@@ -76,6 +76,18 @@ public static class GameSummary
             w.WriteNumber("leaderboardEntries", Math.Max(0, LeaderboardService.LastEntries));
             w.WriteBoolean("leaderboardSignedIn", LeaderboardService.IsAuthenticated);
             w.WriteNumber("leaderboardReports", LeaderboardService.ReportsSent);
+        }
+        w.WriteString("botModel", bot?.Model.Name ?? "");
+        w.WriteNumber("discards", timeline?.Discards ?? bot?.Discards ?? 0);
+        if (timeline != null)
+        {
+            // Totals over every session of a run with breaks.
+            w.WriteNumber("activeSeconds", Math.Round(timeline.ActiveSeconds, 1));
+            w.WriteNumber("sessions", timeline.Sessions);
+            w.WriteNumber("wavesCleared", timeline.WavesCleared);
+            w.WriteNumber("wavesLostTotal", timeline.WavesLost);
+            w.WriteNumber("mergesTotal", timeline.Merges);
+            w.WriteNumber("longestWithoutSpendSeconds", Math.Round(timeline.LongestWithoutSpend));
         }
         StatisticsSummary.Write(w);
         w.WriteStartArray("errors");

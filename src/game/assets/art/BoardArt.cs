@@ -131,7 +131,8 @@ public static class BoardArt
         int rank = (level - 1) % 5;
         var t = Tiers[tier];
         float cx = c.Width / 2f;
-        float grow = 0.82f + 0.035f * (tier * 5 + rank) / 5f * 1.2f + 0.02f * rank;
+        // Inside a tier the base grows clearly with each level, so the five read apart at a glance.
+        float grow = 0.74f + 0.075f * rank + 0.012f * tier;
         float baseY = 112;
 
         // Halo behind the weapon from the third tier on, stronger with each level.
@@ -190,12 +191,48 @@ public static class BoardArt
             }
         }
 
+        // Shoulder armour from the second level of a tier, rocket pods from the fourth: the outline of
+        // the weapon changes with its rank, not only its barrels.
+        float shoulderX = 30 + rank * 1.5f;
+        if (rank >= 1)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var plate = Shape.RoundedRectangle(cx + side * shoulderX - 10, 66, 20, 36, 6);
+                c.Shadow(plate, 0, 3, 4, Ink.WithAlpha(0.45f));
+                c.Fill(plate, Brush.Vertical(66, 102, Color.white, t.Main));
+                c.Stroke(plate, 2, Ink.WithAlpha(0.6f));
+            }
+        }
+        if (rank >= 3)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float px = cx + side * (shoulderX + 14);
+                var pod = Shape.RoundedRectangle(px - 6, 50, 12, 34, 5);
+                c.Shadow(pod, 0, 3, 4, Ink.WithAlpha(0.45f));
+                c.Fill(pod, Brush.Vertical(50, 84, t.Main, t.Dark));
+                c.Stroke(pod, 1.8f, Ink.WithAlpha(0.6f));
+                var tip = Shape.Circle(px, 50, 6);
+                c.Fill(tip, Brush.Radial(new(px - 2, 48), 8, Color.FromHex("#fff1a6"), Color.FromHex("#f97316"), Color.FromHex("#9a3412")));
+                c.Stroke(tip, 1.5f, Ink.WithAlpha(0.55f));
+            }
+        }
+
         // Barrels: one to three by rank, longer with the tier.
         var barrels = WeaponBarrels.Of(level);
         for (int i = 0; i < barrels.Count; i++) DrawBarrel(c, tier, barrels.X(i), barrels.Top(i), WeaponBarrels.Foot, barrels.Width, t);
 
         // Turret dome.
         float domeR = 24 + rank * 1.6f + tier * 1.2f;
+        // The last level of a tier wears a bright ring round its dome.
+        if (rank == 4)
+        {
+            var ring = Shape.Circle(cx, 80, domeR + 4);
+            c.Glow(ring, 10, t.Glow.WithAlpha(0.9f));
+            c.Stroke(ring, 4, Color.FromHex("#fff1a6"));
+        }
+
         var dome = tier >= 4 ? Shape.RegularPolygon(cx, 80, domeR, tier == 4 ? 6 : 10, 0) : Shape.Circle(cx, 80, domeR);
         c.Shadow(dome, 0, 4, 6, Ink.WithAlpha(0.5f));
         c.Fill(dome, Brush.Radial(new(cx - domeR * 0.35f, 80 - domeR * 0.4f), domeR * 1.6f, t.Light, t.Main, t.Dark));
@@ -230,12 +267,12 @@ public static class BoardArt
             }
         }
 
-        // Rank pips under the base: one to five chevrons.
+        // Rank pips under the base: one to five chevrons, large enough to count in a cell.
         for (int i = 0; i <= rank; i++)
         {
-            float px = cx + (i - rank / 2f) * 13;
-            float py = 146;
-            Vector2[] chev = { new(px - 5, py - 3), new(px, py - 8), new(px + 5, py - 3), new(px + 5, py + 1), new(px, py - 4), new(px - 5, py + 1) };
+            float px = cx + (i - rank / 2f) * 17;
+            float py = 148;
+            Vector2[] chev = { new(px - 7, py - 3), new(px, py - 10), new(px + 7, py - 3), new(px + 7, py + 2), new(px, py - 5), new(px - 7, py + 2) };
             var s = Shape.Polygon(chev);
             c.Fill(s.Expand(1.5f), Ink.WithAlpha(0.7f));
             c.Fill(s, tier >= 4 ? Color.FromHex("#fff1a6") : t.Light);
