@@ -142,24 +142,13 @@ public sealed class UIEquipmentView : Behaviour
             app.AlertNotEnoughCurrency(currency_id);
             return;
         }
-        switch (currency_id)
+        if (!ApplicationManager.TryGetRefreshAction(currency_id, out var refresh))
         {
-            case CurrencyEnums.CurrencyId.Diamonds:
-                OnUpgradeCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
-                break;
-            case CurrencyEnums.CurrencyId.Rodo:
-                OnUpgradeCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUIRodo);
-                break;
-            case CurrencyEnums.CurrencyId.Cash:
-                OnUpgradeCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
-                break;
-            default:
-                app.AlertNoAdsAvailable();
-                return;
+            app.AlertNoAdsAvailable();
+            return;
         }
+        OnUpgradeCompleted();
+        this.PostActionEvent(refresh);
         if (image_equipment != null)
         {
             Tweens.Complete(image_equipment.transform);

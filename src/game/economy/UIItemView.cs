@@ -346,26 +346,15 @@ public sealed class UIItemView : Behaviour
             app.AlertNotEnoughCurrency(currency_id);
             return;
         }
-        switch (currency_id)
+        if (!ApplicationManager.TryGetRefreshAction(currency_id, out var refresh))
         {
-            case CurrencyEnums.CurrencyId.Diamonds:
-                OnBuyCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
-                break;
-            case CurrencyEnums.CurrencyId.Rodo:
-                OnBuyCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUIRodo);
-                break;
-            case CurrencyEnums.CurrencyId.Cash:
-                OnBuyCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
-                FxAnimationUtils.InstanceFxTapCoins(PricePosition());
-                break;
-            default:
-                // The shop sells for coins and diamonds only; a video-priced page is not offered.
-                app.AlertNoAdsAvailable();
-                break;
+            // The shop sells for coins and diamonds only; a video-priced page is not offered.
+            app.AlertNoAdsAvailable();
+            return;
         }
+        OnBuyCompleted();
+        this.PostActionEvent(refresh);
+        if (currency_id == CurrencyEnums.CurrencyId.Cash) FxAnimationUtils.InstanceFxTapCoins(PricePosition());
     }
 
     public void OnBuyCompleted()
@@ -402,24 +391,13 @@ public sealed class UIItemView : Behaviour
             app.AlertNotEnoughCurrency(currency_id);
             return;
         }
-        switch (currency_id)
+        if (!ApplicationManager.TryGetRefreshAction(currency_id, out var refresh))
         {
-            case CurrencyEnums.CurrencyId.Diamonds:
-                OnUpgradeCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUIDiamonds);
-                break;
-            case CurrencyEnums.CurrencyId.Rodo:
-                OnUpgradeCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUIRodo);
-                break;
-            case CurrencyEnums.CurrencyId.Cash:
-                OnUpgradeCompleted();
-                this.PostActionEvent(ActionEnums.ActionID.RefreshUICoins);
-                break;
-            default:
-                app.AlertNoAdsAvailable();
-                return;
+            app.AlertNoAdsAvailable();
+            return;
         }
+        OnUpgradeCompleted();
+        this.PostActionEvent(refresh);
         FxAnimationUtils.InstanceFxTap(UpgradePricePosition());
     }
 

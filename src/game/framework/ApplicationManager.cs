@@ -373,6 +373,19 @@ public sealed class ApplicationManager : Singleton<ApplicationManager>
         return _RodoText;
     }
 
+    /// <summary>The HUD refresh that follows a payment in a currency; false for a currency shown nowhere (videos, locked).</summary>
+    public static bool TryGetRefreshAction(CurrencyEnums.CurrencyId id, out ActionEnums.ActionID action)
+    {
+        action = id switch
+        {
+            CurrencyEnums.CurrencyId.Diamonds => ActionEnums.ActionID.RefreshUIDiamonds,
+            CurrencyEnums.CurrencyId.Rodo => ActionEnums.ActionID.RefreshUIRodo,
+            CurrencyEnums.CurrencyId.Cash => ActionEnums.ActionID.RefreshUICoins,
+            _ => default,
+        };
+        return id is CurrencyEnums.CurrencyId.Diamonds or CurrencyEnums.CurrencyId.Rodo or CurrencyEnums.CurrencyId.Cash;
+    }
+
     /// <summary>
     /// Pays the amount in the currency when the player can afford it: checks, deducts and saves in one
     /// step. Diamonds ignore the unit and take the whole part of the value; <c>Ads</c> takes nothing and

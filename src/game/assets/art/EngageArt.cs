@@ -36,7 +36,7 @@ public static class EngageArt
             .Add("mission_spin", 96, 96, c => DrawSmallWheel(c))
             .Add("mission_reach_items", 96, 96, DrawItems)
             .Add("reward_x5_coins", 96, 96, DrawX5)
-            .Add("reward_diamonds", 96, 96, DrawDiamond)
+            .Add("reward_diamonds", 96, 96, HudArt.DrawDiamond)
             .Add("reward_speed_up", 96, 96, DrawBolt)
             .Add("reward_box", 96, 96, DrawBox)
             .Add("reward_cash", 96, 96, DrawCash)
@@ -157,19 +157,6 @@ public static class EngageArt
         c.Fill(Shape.Circle(ctr.X, ctr.Y, 42), Brush.Radial(new(ctr.X - 14, ctr.Y - 16), 60, Color.FromHex("#fff3a8"), Gold, GoldDark));
         c.Stroke(Shape.Circle(ctr.X, ctr.Y, 32), 4, GoldDark.WithAlpha(0.7f));
         StrokeGlyphs.Draw(c, "x5", 48, 48, 26, 5, Color.white, GoldDark);
-    }
-
-    private static void DrawDiamond(PixelCanvas c)
-    {
-        Span<Vector2> gem = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34), new(48, 82) };
-        var shape = Shape.Polygon(gem);
-        c.Glow(shape, 8, Cyan.WithAlpha(0.35f));
-        c.Fill(shape, Brush.Linear(new(20, 16), new(76, 82), Color.FromHex("#e0fdff"), Cyan, CyanDark));
-        Span<Vector2> top = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34) };
-        c.Fill(Shape.Polygon(top), Color.white.WithAlpha(0.35f));
-        c.DrawLine(34, 34, 48, 80, 2, CyanDark.WithAlpha(0.6f));
-        c.DrawLine(62, 34, 48, 80, 2, CyanDark.WithAlpha(0.6f));
-        c.Stroke(shape, 2.5f, Ink.WithAlpha(0.4f));
     }
 
     private static void DrawBolt(PixelCanvas c)
