@@ -286,12 +286,7 @@ public sealed class BonusManager : Singleton<BonusManager>, IDialog
     public void DisableHud()
     {
         Managers.Get<GameManager>()?.EnableTouch();
-        var app = ApplicationManager.Instance;
-        if (app != null)
-        {
-            if (ReferenceEquals(app._IDialog, this)) app._IDialog = null;
-            app.IsDialogEnable = false;
-        }
+        ApplicationManager.Instance?.UnSetDialog(this);
         IsEnable = false;
         transform_hub_reward?.gameObject.SetActive(false);
         if (transform_rays != null) Tweens.Kill(transform_rays);

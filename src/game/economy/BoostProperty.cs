@@ -62,7 +62,7 @@ public sealed class BoostProperty : Behaviour
         Helper.GetCashWithTime(out profit, out profit_unit, rate, unit, seconds);
         var app = ApplicationManager.InstanceAwake();
         if (description_value_coins != null && app != null)
-            description_value_coins.text = OfflineManager.Format(ApplicationLanguage.Text_label_get, app.AppendFromCashUnit(profit, profit_unit));
+            description_value_coins.text = ApplicationLanguage.Format(ApplicationLanguage.Text_label_get, app.AppendFromCashUnit(profit, profit_unit));
     }
 
     /// <summary>Pays the diamonds and flies the coins to the counter; the dialog stays open.</summary>

@@ -106,7 +106,7 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         Managers.Get<GameManager>()?.DisableTouch();
         if (text_title != null) text_title.text = ApplicationLanguage.Text_label_level_up;
         if (text_description != null) text_description.text = ApplicationLanguage.Text_description_here_your_reward;
-        if (text_double != null) text_double.text = Format(ApplicationLanguage.Text_description_revenue_from_ads, "2");
+        if (text_double != null) text_double.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_revenue_from_ads, "2");
         _AnimationHandle = StartCoroutine(Enumerator_Entrance());
     }
 
@@ -214,15 +214,4 @@ public sealed class LevelPlayerManager : Singleton<LevelPlayerManager>, IDialog
         }
     }
 
-    private static string Format(string format, string value)
-    {
-        try
-        {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
-        }
-        catch (FormatException)
-        {
-            return format;
-        }
-    }
 }

@@ -204,7 +204,7 @@ public sealed class MoreCashManager : Singleton<MoreCashManager>, IDialog
     public void RefreshLanguage()
     {
         if (text_watch_ads != null) text_watch_ads.text = ApplicationLanguage.Text_label_gimme_that;
-        if (label_get_profit != null) label_get_profit.text = UISpeedUpManager.Format(ApplicationLanguage.Text_label_get_x_profit, GameConfig.RevenueCanGetFromMoreCash.ToString(CultureInfo.InvariantCulture));
+        if (label_get_profit != null) label_get_profit.text = ApplicationLanguage.Format(ApplicationLanguage.Text_label_get_x_profit, GameConfig.RevenueCanGetFromMoreCash.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The video button works only below 450 seconds left.</summary>

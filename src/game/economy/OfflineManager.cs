@@ -234,15 +234,4 @@ public sealed class OfflineManager : Singleton<OfflineManager>, IDialog
     /// <summary>The summary's text of the offline payment of this run.</summary>
     public static string GetPaidText() => Instance?.PaidText ?? "";
 
-    internal static string Format(string format, string value)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, value);
-        }
-        catch (FormatException)
-        {
-            return format;
-        }
-    }
 }

@@ -65,12 +65,7 @@ public sealed class RodoManager : Singleton<RodoManager>, IDialog
 
     public void DisableHud()
     {
-        var app = ApplicationManager.InstanceAwake();
-        if (app != null)
-        {
-            if (ReferenceEquals(app._IDialog, this)) app._IDialog = null;
-            app.IsDialogEnable = false;
-        }
+        ApplicationManager.InstanceAwake()?.UnSetDialog(this);
         _UiRodoManager?.Close();
         Managers.Get<GameManager>()?.EnableTouch();
         IsEnable = false;

@@ -69,7 +69,7 @@ public sealed class UIEquipmentView : Behaviour
     public void RefreshUi()
     {
         var app = ApplicationManager.InstanceAwake();
-        SetText(text_level, Format(ApplicationLanguage.Text_description_lv, level_upgrade.ToString(CultureInfo.InvariantCulture)));
+        SetText(text_level, ApplicationLanguage.Format(ApplicationLanguage.Text_description_lv, level_upgrade.ToString(CultureInfo.InvariantCulture)));
         if (IsMaxed) SetText(text_price, ApplicationLanguage.Text_label_max);
         else if (app != null)
             SetText(text_price, currency_id == CurrencyEnums.CurrencyId.Cash ? app.AppendFromCashUnit(price_real_upgrade, price_unit_real_upgrade) : app.AppendFromUnit(price_real_upgrade, price_unit_real_upgrade));
@@ -99,7 +99,7 @@ public sealed class UIEquipmentView : Behaviour
             _ => null,
         };
         var app = ApplicationManager.InstanceAwake();
-        if (format != null && app != null) SetText(text_description, Format(format, app.AppendFromUnit(profit_upgrade, profit_upgrade_unit)));
+        if (format != null && app != null) SetText(text_description, ApplicationLanguage.Format(format, app.AppendFromUnit(profit_upgrade, profit_upgrade_unit)));
     }
 
     /// <summary>Whether the upgrade button can be pressed now (allocates nothing).</summary>
@@ -193,7 +193,6 @@ public sealed class UIEquipmentView : Behaviour
         price_unit_upgraded = price_unit_real_upgrade;
     }
 
-    private static string Format(string format, string value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
     private static void SetText(Text? t, string value)
     {

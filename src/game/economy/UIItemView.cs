@@ -265,10 +265,10 @@ public sealed class UIItemView : Behaviour
         {
             SetText(text_price_buy, _is_use_diamond ? PriceDiamondsText() : app.AppendFromCashUnit(price, price_unit));
             SetText(text_price_upgrade, app.AppendFromCashUnit(price_upgrade, price_upgrade_unit));
-            SetText(text_profit, Format(ApplicationLanguage.Text_description_earning_each_sec, app.AppendFromUnit(price_earning, price_earning_unit)));
-            SetText(text_damage, Format(ApplicationLanguage.Text_description_damage_each_hit, app.AppendFromUnit(damage_bullets, damage_bullets_unit)));
+            SetText(text_profit, ApplicationLanguage.Format(ApplicationLanguage.Text_description_earning_each_sec, app.AppendFromUnit(price_earning, price_earning_unit)));
+            SetText(text_damage, ApplicationLanguage.Format(ApplicationLanguage.Text_description_damage_each_hit, app.AppendFromUnit(damage_bullets, damage_bullets_unit)));
         }
-        SetText(text_upgrade_level, Format(ApplicationLanguage.Text_description_lv, number_upgrade_times.ToString(CultureInfo.InvariantCulture)));
+        SetText(text_upgrade_level, ApplicationLanguage.Format(ApplicationLanguage.Text_description_lv, number_upgrade_times.ToString(CultureInfo.InvariantCulture)));
         SetCurrencyIcon(_is_use_diamond ? CurrencyEnums.CurrencyId.Diamonds : currency_id);
         RefreshInteract();
     }
@@ -500,7 +500,6 @@ public sealed class UIItemView : Behaviour
 
     private Vector3 UpgradePricePosition() => text_price_upgrade != null ? text_price_upgrade.transform.position : Vector3.Zero;
 
-    private static string Format(string format, string value) => string.Format(CultureInfo.InvariantCulture, format, value);
 
     private static void SetText(Text? t, string value)
     {

@@ -42,8 +42,8 @@ public sealed class UIOfflineManager : Behaviour
     {
         if (_LabelOfflineEarning != null) _LabelOfflineEarning.text = ApplicationLanguage.Text_label_offline_earning;
         if (_LabelEarned != null) _LabelEarned.text = ApplicationLanguage.Text_description_you_earned;
-        if (_DescriptionGetRevenueFromAds != null) _DescriptionGetRevenueFromAds.text = OfflineManager.Format(ApplicationLanguage.Text_description_revenue_from_ads, "7");
-        if (_DescriptionGetRevenueFromDiamonds != null) _DescriptionGetRevenueFromDiamonds.text = OfflineManager.Format(ApplicationLanguage.Text_description_revenue_from_diamonds, "3");
+        if (_DescriptionGetRevenueFromAds != null) _DescriptionGetRevenueFromAds.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_revenue_from_ads, "7");
+        if (_DescriptionGetRevenueFromDiamonds != null) _DescriptionGetRevenueFromDiamonds.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_revenue_from_diamonds, "3");
     }
 
     public void Close() => _TransformBonusHud?.SetActive(false);
@@ -55,7 +55,7 @@ public sealed class UIOfflineManager : Behaviour
 
     public void SetTimeAway(string time)
     {
-        if (_DescriptionTimeGoAway != null) _DescriptionTimeGoAway.text = OfflineManager.Format(ApplicationLanguage.Text_description_get_revenue_for_times, time);
+        if (_DescriptionTimeGoAway != null) _DescriptionTimeGoAway.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_get_revenue_for_times, time);
     }
 
     public void SetRevenueFromAds(string text)

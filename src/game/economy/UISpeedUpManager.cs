@@ -31,7 +31,7 @@ public sealed class UISpeedUpManager : Behaviour
     {
         if (_TextFree != null) _TextFree.text = ApplicationLanguage.Text_label_free;
         if (_TextDiamonds != null) _TextDiamonds.text = GameConfig._DiamondBuySpeedUp.ToString(CultureInfo.InvariantCulture);
-        if (_TextDescription != null) _TextDescription.text = Format(ApplicationLanguage.Text_description_add_seconds, GameConfig.TimeSpeedUp.ToString(CultureInfo.InvariantCulture));
+        if (_TextDescription != null) _TextDescription.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_add_seconds, GameConfig.TimeSpeedUp.ToString(CultureInfo.InvariantCulture));
     }
 
     public void EnableHub()
@@ -49,10 +49,10 @@ public sealed class UISpeedUpManager : Behaviour
 
     public void RefreshLanguage()
     {
-        if (_DescriptionAddSeconds != null) _DescriptionAddSeconds.text = Format(ApplicationLanguage.Text_description_add_seconds, "300");
+        if (_DescriptionAddSeconds != null) _DescriptionAddSeconds.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_add_seconds, "300");
         if (_LabelFree != null) _LabelFree.text = ApplicationLanguage.Text_label_free;
         if (_LabelSpeedUp != null) _LabelSpeedUp.text = ApplicationLanguage.Text_label_speed_up;
-        if (_DescriptionSpeedIn != null) _DescriptionSpeedIn.text = Format(ApplicationLanguage.Text_description_speed_in, "2");
+        if (_DescriptionSpeedIn != null) _DescriptionSpeedIn.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_speed_in, "2");
     }
 
     /// <summary>The time in store as text; the bar and the label while the dialog shows; every time listener hears it.</summary>
@@ -92,15 +92,4 @@ public sealed class UISpeedUpManager : Behaviour
 
     public void BuySpeedUpDiamonds() => _SpeedUpManager?.BuySpeedUpDiamonds();
 
-    internal static string Format(string format, string value)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, value);
-        }
-        catch (FormatException)
-        {
-            return format;
-        }
-    }
 }

@@ -38,14 +38,14 @@ public sealed class UIUnlockManager : Behaviour
         // The count of profit upgrades ("Lv. 0") read as the item's level, so the line names both.
         if (text_level != null)
         {
-            string upgrades = Format(ApplicationLanguage.Text_description_lv, "0");
+            string upgrades = ApplicationLanguage.Format(ApplicationLanguage.Text_description_lv, "0");
             text_level.text = data != null
-                ? Format(ApplicationLanguage.Text_description_unlock_level, data.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades)
+                ? ApplicationLanguage.Format(ApplicationLanguage.Text_description_unlock_level, data.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), upgrades)
                 : upgrades;
         }
         var app = ApplicationManager.InstanceAwake();
         if (text_earning != null && data != null && app != null)
-            text_earning.text = Format(ApplicationLanguage.Text_description_earning_each_sec, app.AppendFromCashUnit(data.ProfitPerSec, data.ProfitPerSecUnit));
+            text_earning.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_earning_each_sec, app.AppendFromCashUnit(data.ProfitPerSec, data.ProfitPerSecUnit));
         transform_popup?.SetActive(true);
         StartCoroutine(Enumerator_Entrance());
     }
@@ -86,7 +86,7 @@ public sealed class UIUnlockManager : Behaviour
         if (label_earning != null) label_earning.text = ApplicationLanguage.Text_label_earning;
         if (label_speed != null) label_speed.text = ApplicationLanguage.Text_label_speed;
         if (label_unlocked != null) label_unlocked.text = ApplicationLanguage.Text_label_unlocked;
-        if (text_double != null) text_double.text = Format(ApplicationLanguage.Text_description_revenue_from_ads, "2");
+        if (text_double != null) text_double.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_revenue_from_ads, "2");
     }
 
     public void Hide() => transform_popup?.SetActive(false);
@@ -122,15 +122,4 @@ public sealed class UIUnlockManager : Behaviour
         _UnlockManager.OnGetReward(2);
     }
 
-    private static string Format(string format, params string[] values)
-    {
-        try
-        {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values);
-        }
-        catch (FormatException)
-        {
-            return format;
-        }
-    }
 }

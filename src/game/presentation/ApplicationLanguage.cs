@@ -264,6 +264,35 @@ public sealed class ApplicationLanguage : Singleton<ApplicationLanguage>
     public static string CurrentLanguage => Instance?.share_instance?.CurrentLanguage ?? PlayerData.DefaultLanguage;
 
     /// <summary>The text of a key of the language table in the current language (for the desktop's own screens).</summary>
+    /// <summary>
+    /// A text of the table with its value filled in; a translation whose placeholders do not fit shows as
+    /// it stands rather than stopping the screen that shows it.
+    /// </summary>
+    public static string Format(string format, string value)
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    /// <summary>The same with several values.</summary>
+    public static string Format(string format, params string[] values)
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, values);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
     public static string GetText(string key) => Instance?.share_instance?.GetText(key) ?? key;
 
     /// <summary>The own name of a language ("Deutsch").</summary>

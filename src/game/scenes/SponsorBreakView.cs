@@ -61,10 +61,10 @@ public sealed class SponsorBreakView : Behaviour, IVideoPresenter
         // The countdown's texts are made once per break, so its frames build no text.
         int whole = (int)Math.Ceiling(_Duration);
         _Countdown = new string[whole + 1];
-        for (int i = 0; i <= whole; i++) _Countdown[i] = Format(ApplicationLanguage.Text_description_reward_in, i.ToString(CultureInfo.InvariantCulture));
+        for (int i = 0; i <= whole; i++) _Countdown[i] = ApplicationLanguage.Format(ApplicationLanguage.Text_description_reward_in, i.ToString(CultureInfo.InvariantCulture));
         _ShownSecond = -1;
         if (text_title != null) text_title.text = ApplicationLanguage.Text_label_sponsor_break;
-        if (text_by != null) text_by.text = Format(ApplicationLanguage.Text_description_sponsor_by, network);
+        if (text_by != null) text_by.text = ApplicationLanguage.Format(ApplicationLanguage.Text_description_sponsor_by, network);
         if (text_close_hint != null) text_close_hint.text = ApplicationLanguage.Text_description_close_forfeits;
         if (_ItemHome.Length != transform_items.Length)
         {
@@ -140,15 +140,4 @@ public sealed class SponsorBreakView : Behaviour, IVideoPresenter
         ended?.Invoke(watched);
     }
 
-    private static string Format(string format, string value)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, value);
-        }
-        catch (FormatException)
-        {
-            return format;
-        }
-    }
 }
