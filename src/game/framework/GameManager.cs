@@ -46,7 +46,9 @@ public sealed class GameManager : Singleton<GameManager>
     public bool _IsTouchReady { get; private set; }
 
     // Who took each lock and when (unscaled seconds), so a board that stays locked can say who holds it.
-    private string _ReadyHolder = "", _TouchHolder = "";
+    // The caller's method and file are compile-time texts, so taking a lock allocates nothing; the
+    // holder's name is put together only when it is asked for.
+    private string _ReadyMember = "", _ReadyFile = "", _TouchMember = "", _TouchFile = "";
     private double _ReadySince, _TouchSince;
     private bool _HoldReported;
 
@@ -172,30 +174,33 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>Releases the board from a panel.</summary>
     public void EnableTouch([CallerMemberName] string member = "", [CallerFilePath] string file = "") =>
-        Hold(ref _TouchHolder, ref _TouchSince, false, member, file, touch: true);
+        Hold(ref _TouchMember, ref _TouchFile, ref _TouchSince, false, member, file, touch: true);
 
     /// <summary>Holds the board while a panel is open; the caller is recorded as the holder.</summary>
     public void DisableTouch([CallerMemberName] string member = "", [CallerFilePath] string file = "") =>
-        Hold(ref _TouchHolder, ref _TouchSince, true, member, file, touch: true);
+        Hold(ref _TouchMember, ref _TouchFile, ref _TouchSince, true, member, file, touch: true);
 
     /// <summary>Holds (false) or releases (true) the board for a gesture or an animation; the caller is recorded.</summary>
     public void SetReady(bool ready, [CallerMemberName] string member = "", [CallerFilePath] string file = "") =>
-        Hold(ref _ReadyHolder, ref _ReadySince, !ready, member, file, touch: false);
+        Hold(ref _ReadyMember, ref _ReadyFile, ref _ReadySince, !ready, member, file, touch: false);
 
     /// <summary>Who holds the board, "" when it is free: the type and method that took the lock.</summary>
-    public string InputHolder => !_IsTouchReady ? _TouchHolder : !_IsReady ? _ReadyHolder : "";
+    public string InputHolder => !_IsTouchReady ? Holder(_TouchMember, _TouchFile) : !_IsReady ? Holder(_ReadyMember, _ReadyFile) : "";
 
-    private void Hold(ref string holder, ref double since, bool held, string member, string file, bool touch)
+    private static string Holder(string member, string file) => member.Length == 0 ? "" : Path.GetFileNameWithoutExtension(file) + "." + member;
+
+    private void Hold(ref string holderMember, ref string holderFile, ref double since, bool held, string member, string file, bool touch)
     {
         bool was = touch ? !_IsTouchReady : !_IsReady;
         if (touch) _IsTouchReady = !held;
         else _IsReady = !held;
         if (held && !was)
         {
-            holder = Path.GetFileNameWithoutExtension(file) + "." + member;
+            holderMember = member;
+            holderFile = file;
             since = Time.unscaledTimeAsDouble;
         }
-        if (!held) holder = "";
+        if (!held) holderMember = holderFile = "";
         if (_IsReady && _IsTouchReady) _HoldReported = false;
     }
 

@@ -57,7 +57,7 @@ public static class GameScenes
     public static void BuildGame(Scene scene)
     {
         PlayField.EnsureServices();
-        BoardScene.Build(PlayField.Build(boardArt: false));
+        BoardScene.Build(PlayField.Build());
     }
 
     public static void BuildDev(Scene scene)

@@ -78,8 +78,8 @@ public static class PlayField
 
     private static void Persistent<T>(T manager) where T : Singleton<T> => manager._IsPersistent = true;
 
-    /// <summary>The field, its managers and the pools; with <paramref name="boardArt"/> the board's plate and cells are drawn.</summary>
-    public static GameManager Build(bool boardArt)
+    /// <summary>The field, its managers and the pools (the board draws its own plate and cells).</summary>
+    public static GameManager Build()
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
@@ -88,13 +88,6 @@ public static class PlayField
         cam.backgroundColor = Palette.SkyTop;
 
         Art("Background", FieldArt.Get("background"), Vector3.Zero, -100, new Vector2(13.6f, 24.2f));
-        if (boardArt)
-        {
-            Art("Board Plate", FieldArt.Get("board-plate"), BoardLayout.Centre, -50, new Vector2(13.3f, 8.0f));
-            for (int row = 0; row < BoardLayout.Rows; row++)
-                for (int col = 0; col < BoardLayout.Columns; col++)
-                    Art($"Cell {col}-{row}", FieldArt.Get(row == 0 ? "tile-base" : "tile"), BoardLayout.CellPosition(col, row), -30, null);
-        }
 
         var deathLine = Art("Death Line", GameSprites.Get(GameSprites.DeathLine), new Vector3(0, DeathLineY, 0), -40, new Vector2(13.6f, 0.5f));
         var line = deathLine.AddComponent<BoxCollider2D>();

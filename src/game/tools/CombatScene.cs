@@ -54,11 +54,11 @@ public static class CombatScene
         PlayerData.LevelRound = Wave;
         PlayerData.SaveLevelRound();
         PlayerData.SaveHighLevelRound();
-        PlayField.Build(boardArt: false);
+        PlayField.Build();
         for (int i = 0; i < Weapons.Length; i++)
         {
             var cell = new GameObject("Cell " + i);
-            cell.transform.position = CellOf(i);
+            cell.transform.position = BoardLayout.CellPosition(i);
             var sr = cell.AddComponent<SpriteRenderer>();
             sr.sprite = FieldArt.Get(i < BoardLayout.Columns ? "tile-base" : "tile");
             sr.sortingOrder = -30;
@@ -66,9 +66,8 @@ public static class CombatScene
         var row = new GameObject("Weapons").AddComponent<CombatWeaponRow>();
         row.Levels = Weapons;
         row.Upgrade = WeaponUpgrade;
-        row.CellPosition = CellOf;
+        row.CellPosition = BoardLayout.CellPosition;
         if (ShowReadout) CombatReadout.Build();
     }
 
-    public static Vector3 CellOf(int index) => BoardLayout.CellPosition(index % BoardLayout.Columns, index / BoardLayout.Columns);
 }

@@ -34,11 +34,6 @@ public static class EconomyArt
         b.Add("bonus_x5_cash", 128, 128, DrawFiveTimesCoins, pixelsPerUnit: WorldPixelsPerUnit);
         b.Add("bonus_free_diamonds", 128, 128, DrawTwoGems, pixelsPerUnit: WorldPixelsPerUnit);
         b.Add("bonus_free_diamonds_rare", 128, 128, DrawGemHeap, pixelsPerUnit: WorldPixelsPerUnit);
-        b.Add("currency_cash", 96, 96, HudArt.DrawCoin);
-        b.Add("currency_diamonds", 96, 96, HudArt.DrawDiamond);
-        b.Add("currency_rodo", 96, 96, HudArt.DrawRodo);
-        b.Add("currency_ads", 96, 96, HudArt.DrawAd);
-        b.Add("currency_lock", 96, 96, DrawLock);
         b.Add("icon-lock", 96, 96, DrawLock);
         b.Add("button-close", 96, 96, DrawClose);
         b.Add("icon-plus", 96, 96, c => DrawSign(c, true));

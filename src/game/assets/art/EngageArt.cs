@@ -42,7 +42,6 @@ public static class EngageArt
             .Add("reward_cash", 96, 96, DrawCash)
             .Add(new SpriteRecipe("button-grey", 160, 160, DrawGreyButton) { Border = new Vector4(70, 70, 70, 70) })
             .Add(new SpriteRecipe("row", 128, 128, DrawRow) { Border = new Vector4(50, 50, 50, 50) })
-            .Add(new SpriteRecipe("row-done", 128, 128, DrawRowDone) { Border = new Vector4(50, 50, 50, 50) })
             .Add("wheel-disc", 640, 640, DrawWheelDisc)
             .Add("wheel-pointer", 120, 150, DrawPointer, pivot: new Vector2(0.5f, 0.2f))
             .Add("wheel-hub", 200, 200, DrawHub)
@@ -197,13 +196,6 @@ public static class EngageArt
         c.StrokeInside(body, 3, HudArt.PanelRim.WithAlpha(0.8f));
     }
 
-    private static void DrawRowDone(PixelCanvas c)
-    {
-        var body = Shape.RoundedRectangle(4, 4, 120, 120, 40);
-        c.Glow(body, 4, Gold.WithAlpha(0.5f));
-        c.Fill(body, Brush.Vertical(4, 124, Color.FromHex("#3b2f6e"), Color.FromHex("#1c2250")));
-        c.StrokeInside(body, 4, Gold);
-    }
 
     private static void DrawClose(PixelCanvas c)
     {

@@ -21,21 +21,12 @@ public static class FieldArt
     {
         return new AtlasBuilder { DrawInParallel = true }
             .Add("background", 135, 240, DrawBackground, pixelsPerUnit: 10f)
-            .Add(new SpriteRecipe("board-plate", 128, 128, DrawPlate) { Border = new Vector4(52, 52, 52, 52) })
             .Add("tile", 184, 184, c => DrawTile(c, Palette.TileTop, Palette.TileBottom), pixelsPerUnit: WorldPixelsPerUnit)
             .Add("tile-base", 184, 184, c => DrawTile(c, Palette.BaseTileTop, Palette.BaseTileBottom), pixelsPerUnit: WorldPixelsPerUnit)
-            .Add("piece", 150, 150, DrawPiece, pixelsPerUnit: WorldPixelsPerUnit)
-            .Add("death-line", 256, 40, DrawDeathLine, pixelsPerUnit: WorldPixelsPerUnit)
             .Add(new SpriteRecipe("bar", 128, 128, DrawBar) { Border = new Vector4(56, 56, 56, 56) })
             .Add(new SpriteRecipe("pill", 96, 96, DrawPill) { Border = new Vector4(46, 46, 46, 46) })
-            .Add(new SpriteRecipe("pill-fill", 64, 64, DrawPillFill) { Border = new Vector4(30, 30, 30, 30) })
-            .Add(new SpriteRecipe("button-green", 160, 160, DrawGreenButton) { Border = new Vector4(70, 70, 70, 70) })
             .Add("button-round", 132, 132, DrawRoundButton)
-            .Add("icon-coin", 96, 96, DrawCoin)
-            .Add("icon-diamond", 96, 96, DrawDiamond)
-            .Add("icon-star", 96, 96, DrawStar)
             .Add("icon-trash", 96, 96, DrawTrash)
-            .Add("icon-bag", 96, 96, DrawBag)
             .Add("emblem", 256, 256, DrawEmblem)
             .Add("spinner", 200, 200, DrawSpinner)
             .Add("glow", 128, 128, c => c.FillCircle(64, 64, 64, Brush.Radial(new(64, 64), 64, Color.white.WithAlpha(0.9f), Color.white.WithAlpha(0.35f), Color.white.WithAlpha(0))))
@@ -61,14 +52,6 @@ public static class FieldArt
         }
     }
 
-    private static void DrawPlate(PixelCanvas c)
-    {
-        var outer = Shape.RoundedRectangle(6, 6, 116, 116, 44);
-        c.Shadow(outer, 0, 4, 10, Palette.Ink.WithAlpha(0.6f));
-        c.Fill(outer, Brush.Vertical(6, 122, Color.Lerp(Palette.Plate, Palette.PlateRim, 0.15f), Palette.Plate));
-        c.StrokeInside(outer, 4, Palette.PlateRim.WithAlpha(0.8f));
-        c.StrokeInside(outer.Expand(-6), 2, Color.white.WithAlpha(0.06f));
-    }
 
     private static void DrawTile(PixelCanvas c, Color top, Color bottom)
     {
@@ -82,25 +65,7 @@ public static class FieldArt
         c.Fill(Shape.RoundedRectangle(18, 10, 148, 10, 5), Color.white.WithAlpha(0.12f));
     }
 
-    private static void DrawPiece(PixelCanvas c)
-    {
-        var ctr = c.Centre;
-        c.Glow(Shape.Circle(ctr.X, ctr.Y, 40), 30, Palette.Cyan.WithAlpha(0.45f));
-        var gem = Shape.RegularPolygon(ctr.X, ctr.Y, 52, 6, 30);
-        c.Shadow(gem, 0, 6, 6, Palette.Ink.WithAlpha(0.5f));
-        c.Fill(gem, Brush.Linear(new(ctr.X - 40, ctr.Y - 50), new(ctr.X + 40, ctr.Y + 50), Color.FromHex("#bff8ff"), Palette.Cyan, Palette.CyanDark));
-        var facet = Shape.RegularPolygon(ctr.X, ctr.Y, 30, 6, 30);
-        c.Fill(facet, Brush.Vertical(ctr.Y - 30, ctr.Y + 30, Color.white.WithAlpha(0.55f), Palette.Cyan.WithAlpha(0.2f)));
-        c.Stroke(gem, 3, Palette.Ink.WithAlpha(0.35f));
-        c.Fill(Shape.Ellipse(ctr.X - 16, ctr.Y - 26, 12, 6).Rotate(-30, ctr.X - 16, ctr.Y - 26), Color.white.WithAlpha(0.7f));
-    }
 
-    private static void DrawDeathLine(PixelCanvas c)
-    {
-        c.Fill(Shape.Rectangle(0, 8, c.Width, 24), Brush.Vertical(8, 32, Palette.Danger.WithAlpha(0), Palette.Danger.WithAlpha(0.35f), Palette.Danger.WithAlpha(0)));
-        for (int x = 4; x < c.Width; x += 32)
-            c.Fill(Shape.RoundedRectangle(x, 17, 20, 6, 3), Palette.Danger.WithAlpha(0.9f));
-    }
 
     private static void DrawBar(PixelCanvas c)
     {
@@ -118,23 +83,7 @@ public static class FieldArt
         c.StrokeInside(body, 3, Palette.BarRim.WithAlpha(0.9f));
     }
 
-    private static void DrawPillFill(PixelCanvas c)
-    {
-        var body = Shape.RoundedRectangle(2, 2, 60, 60, 30);
-        c.Fill(body, Brush.Vertical(2, 62, Color.white, Color.FromHex("#c9c9d9")));
-        c.Fill(Shape.RoundedRectangle(12, 8, 40, 12, 6), Color.white.WithAlpha(0.5f));
-    }
 
-    private static void DrawGreenButton(PixelCanvas c)
-    {
-        var lip = Shape.RoundedRectangle(6, 14, 148, 140, 56);
-        var face = Shape.RoundedRectangle(6, 6, 148, 136, 56);
-        c.Shadow(lip, 0, 4, 8, Palette.Ink.WithAlpha(0.6f));
-        c.Fill(lip, Palette.GreenLip);
-        c.Fill(face, Brush.Vertical(6, 142, Color.FromHex("#9af0a0"), Palette.Green, Palette.GreenDark));
-        c.StrokeInside(face, 3, Color.white.WithAlpha(0.35f));
-        c.Fill(Shape.RoundedRectangle(24, 14, 112, 34, 17), Color.white.WithAlpha(0.22f));
-    }
 
     private static void DrawRoundButton(PixelCanvas c)
     {
@@ -147,38 +96,8 @@ public static class FieldArt
         c.Fill(Shape.Ellipse(ctr.X, ctr.Y - 34, 30, 12), Color.white.WithAlpha(0.18f));
     }
 
-    private static void DrawCoin(PixelCanvas c)
-    {
-        var ctr = c.Centre;
-        c.Fill(Shape.Circle(ctr.X, ctr.Y + 3, 42), Palette.GoldDark);
-        c.Fill(Shape.Circle(ctr.X, ctr.Y, 42), Brush.Radial(new(ctr.X - 14, ctr.Y - 16), 60, Color.FromHex("#fff3a8"), Palette.Gold, Palette.GoldDark));
-        c.Stroke(Shape.Circle(ctr.X, ctr.Y, 31), 4, Palette.GoldDark.WithAlpha(0.7f));
-        c.Fill(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), Brush.Vertical(ctr.Y - 20, ctr.Y + 20, Color.FromHex("#fffbe0"), Palette.Gold));
-        c.Stroke(Shape.Star(ctr.X, ctr.Y + 1, 20, 9, 5), 2, Palette.GoldDark.WithAlpha(0.6f));
-    }
 
-    private static void DrawDiamond(PixelCanvas c)
-    {
-        Span<Vector2> gem = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34), new(48, 82) };
-        var shape = Shape.Polygon(gem);
-        c.Glow(shape, 8, Palette.Cyan.WithAlpha(0.35f));
-        c.Fill(shape, Brush.Linear(new(20, 16), new(76, 82), Color.FromHex("#e0fdff"), Palette.Cyan, Palette.CyanDark));
-        Span<Vector2> top = stackalloc Vector2[] { new(20, 34), new(34, 16), new(62, 16), new(76, 34) };
-        c.Fill(Shape.Polygon(top), Color.white.WithAlpha(0.35f));
-        c.DrawLine(34, 34, 48, 80, 2, Palette.CyanDark.WithAlpha(0.6f));
-        c.DrawLine(62, 34, 48, 80, 2, Palette.CyanDark.WithAlpha(0.6f));
-        c.DrawLine(20, 34, 76, 34, 2, Palette.CyanDark.WithAlpha(0.6f));
-        c.Stroke(shape, 2.5f, Palette.Ink.WithAlpha(0.4f));
-    }
 
-    private static void DrawStar(PixelCanvas c)
-    {
-        var ctr = c.Centre;
-        var star = Shape.Star(ctr.X, ctr.Y + 3, 44, 20, 5);
-        c.Glow(star, 6, Palette.Violet.WithAlpha(0.4f));
-        c.Fill(star, Brush.Vertical(ctr.Y - 40, ctr.Y + 44, Color.FromHex("#e6d6ff"), Palette.Violet, Color.FromHex("#6a3fd1")));
-        c.Stroke(star, 3, Palette.Ink.WithAlpha(0.45f));
-    }
 
     private static void DrawTrash(PixelCanvas c)
     {
@@ -189,13 +108,6 @@ public static class FieldArt
         for (int i = 0; i < 3; i++) c.FillRoundedRect(34 + i * 11, 42, 5, 32, 2.5f, Color.FromHex("#3e4bb0"));
     }
 
-    private static void DrawBag(PixelCanvas c)
-    {
-        var white = Color.white.WithAlpha(0.95f);
-        c.Stroke(Shape.Circle(48, 36, 14).Subtract(Shape.Rectangle(20, 36, 56, 30)), 6, white);
-        c.FillRoundedRect(20, 36, 56, 46, 10, white);
-        c.FillCircle(48, 58, 7, Color.FromHex("#3e4bb0"));
-    }
 
     private static void DrawEmblem(PixelCanvas c)
     {
