@@ -53,6 +53,39 @@ public class EnemyTests
     }
 
     [Fact]
+    public void Crowded_labels_fade_exactly_as_the_pairwise_rule_says()
+    {
+        using var h = Boot(frozen: true);
+        var rnd = new Random(11);
+        var crowd = new List<TrapEnemy>();
+        // Tight crowds with shared heights and some enemies not yet hittable.
+        for (int i = 0; i < 60; i++)
+        {
+            var e = Spawn<TrapEnemy>(new Vector3(rnd.Next(-8, 9) * 0.25f, 3f + rnd.Next(0, 12) * 0.15f, 0f));
+            e.IsActiveHit = rnd.Next(4) != 0;
+            crowd.Add(e);
+        }
+        for (int round = 0; round < 3; round++)
+        {
+            HpLabelLayout.Apply(Enemies.IEnemy);
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                var pa = crowd[i].EnemyValue!.transform.position;
+                bool behind = false;
+                for (int j = 0; j < crowd.Count; j++)
+                {
+                    var pb = crowd[j].EnemyValue!.transform.position;
+                    if (j == i || !crowd[j].IsActiveHit) continue;
+                    if (MathF.Abs(pa.X - pb.X) >= HpLabelLayout.LabelWidth || MathF.Abs(pa.Y - pb.Y) >= HpLabelLayout.LabelHeight) continue;
+                    behind |= pb.Y < pa.Y || (pb.Y == pa.Y && j < i);
+                }
+                Assert.Equal(behind ? HpLabelLayout.FadedAlpha : 1f, crowd[i].EnemyValue!.alpha);
+            }
+            foreach (var e in crowd) e.transform.position += new Vector3(rnd.Next(-2, 3) * 0.25f, rnd.Next(-2, 3) * 0.15f, 0f);
+        }
+    }
+
+    [Fact]
     public void Enemies_appear_and_drift_inside_the_lane_clear_of_the_side_buttons()
     {
         using var h = Boot();
