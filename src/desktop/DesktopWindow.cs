@@ -168,7 +168,7 @@ public static class DesktopWindow
             host.Quit();
             if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
             if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble)) exit = 1;
-            if (fps != null) Console.WriteLine(fps.Report(letterbox.Width, letterbox.Height));
+            if (fps != null) Console.WriteLine(fps.Report(letterbox.Width, letterbox.Height, renderer.DrawCalls));
         }
         catch (Exception e) when (e is not Mergefort.Content.ContentException)
         {

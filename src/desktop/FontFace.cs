@@ -6,16 +6,21 @@ namespace Mergefort.Desktop;
 /// One loaded font (regular or bold) with its glyph table. Characters the font was not loaded with
 /// draw as '?' and are remembered, so the library can reload the font with them.
 /// </summary>
-public sealed unsafe class FontFace : IGlyphMetrics
+public sealed unsafe class FontFace : IGlyphMetrics, IGlyphSource
 {
     public readonly struct Glyph
     {
+        /// <summary>The glyph in the font's own picture, with its padding.</summary>
         public readonly Rectangle Source;
         public readonly float OffsetX, OffsetY, Advance;
+        /// <summary>Where the glyph's pixels start from the pen, without padding; its index in the font.</summary>
+        public readonly float ImageX, ImageY;
+        public readonly int Index;
 
-        public Glyph(Rectangle source, float offsetX, float offsetY, float advance)
+        public Glyph(Rectangle source, float offsetX, float offsetY, float advance, float imageX, float imageY, int index)
         {
             Source = source; OffsetX = offsetX; OffsetY = offsetY; Advance = advance;
+            ImageX = imageX; ImageY = imageY; Index = index;
         }
     }
 
@@ -24,6 +29,7 @@ public sealed unsafe class FontFace : IGlyphMetrics
     private readonly Dictionary<int, Glyph> _others = new();
     private readonly HashSet<int> _missing = new();
     private readonly Glyph _fallback;
+    private readonly GlyphBitmap?[] _bitmaps;
 
     public Font Font { get; }
     public bool IsBuiltIn { get; }
@@ -41,6 +47,7 @@ public sealed unsafe class FontFace : IGlyphMetrics
         float pad = font.GlyphPadding;
         // The built-in bitmap font leaves the gap between letters to the caller: one pixel at its size.
         float gap = builtIn ? 1 : 0;
+        _bitmaps = new GlyphBitmap?[Math.Max(0, font.GlyphCount)];
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
@@ -48,7 +55,8 @@ public sealed unsafe class FontFace : IGlyphMetrics
             var g = new Glyph(
                 new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
                 info.OffsetX - pad, info.OffsetY - pad,
-                (info.AdvanceX != 0 ? info.AdvanceX : r.Width) + gap);
+                (info.AdvanceX != 0 ? info.AdvanceX : r.Width) + gap,
+                info.OffsetX, info.OffsetY, i);
             if ((uint)info.Value < 256)
             {
                 _latin[info.Value] = g;
@@ -77,6 +85,34 @@ public sealed unsafe class FontFace : IGlyphMetrics
     }
 
     public float Advance(int codepoint) => Get(codepoint).Advance / BaseSize;
+
+    /// <summary>The coverage of a glyph, read from the font's copy of its pixels the first time.</summary>
+    public GlyphBitmap Bitmap(int glyphIndex)
+    {
+        if ((uint)glyphIndex >= (uint)_bitmaps.Length) return default;
+        if (_bitmaps[glyphIndex] is { } known) return known;
+        var image = Font.Glyphs[glyphIndex].Image;
+        int w = image.Width, h = image.Height;
+        int bytes = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        var bitmap = default(GlyphBitmap);
+        if (image.Data != null && w > 0 && h > 0 && bytes > 0)
+        {
+            var coverage = new byte[w * h];
+            var data = (byte*)image.Data;
+            // Coverage is the alpha where there is one, else the grey level.
+            int channel = bytes - 1;
+            for (int i = 0; i < coverage.Length; i++) coverage[i] = data[i * bytes + channel];
+            bitmap = new GlyphBitmap(coverage, w, h);
+        }
+        _bitmaps[glyphIndex] = bitmap;
+        return bitmap;
+    }
 
     public void TakeMissing(HashSet<int> into)
     {

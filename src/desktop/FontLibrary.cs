@@ -22,6 +22,9 @@ public sealed class FontLibrary : IDisposable
     public FontFace Regular { get; private set; } = null!;
     public FontFace Bold { get; private set; } = null!;
 
+    /// <summary>Counts the loads, so what was made from the previous faces can be dropped.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>A line for the log: which files were loaded.</summary>
     public string Description { get; private set; } = "";
 
@@ -66,6 +69,7 @@ public sealed class FontLibrary : IDisposable
         var cps = _codepoints.Order().ToArray();
         Regular = LoadFace(_regularPath, cps);
         Bold = LoadFace(_boldPath, cps);
+        Generation++;
         Description = Regular.IsBuiltIn
             ? "Text uses the built-in font (no system sans-serif font was found with fc-match)."
             : $"Fonts: {_regularPath} and {_boldPath}, {cps.Length} characters at {LoadSize} px.";
