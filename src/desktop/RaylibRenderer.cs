@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IDisposable
     private uint _whiteTexture;
     private readonly Vector2[] _fan = new Vector2[8];
     private readonly RaylibGlyphPages _glyphPages = new();
+    private readonly Dictionary<Sprite, SpriteHull> _hulls = new();
     private readonly GlyphCache _glyphs;
     private int _fontGeneration;
     private uint _spriteTexture, _boundTexture;
@@ -41,14 +42,16 @@ public sealed class RaylibRenderer : IDisposable
     public int GlyphCells => _glyphs.Count;
 
     /// <summary>Draws every command, scaling reference pixels by <paramref name="scale"/>.</summary>
-    public void Draw(DrawList list, float scale)
+    public void Draw(DrawList list, float scale) => Draw(list.Items, scale);
+
+    /// <summary>Draws the given commands in order, scaling reference pixels by <paramref name="scale"/>.</summary>
+    public void Draw(ReadOnlySpan<DrawCommand> items, float scale)
     {
         _scale = scale;
         _whiteTexture = Rlgl.GetTextureIdDefault();
         DrawCalls = 0;
         _boundTexture = uint.MaxValue;
         Rlgl.DisableBackfaceCulling();
-        var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -57,6 +60,9 @@ public sealed class RaylibRenderer : IDisposable
             else DrawText(in c);
         }
         Rlgl.SetTexture(0);
+        // The batch is drawn when it is flushed: flush it while culling is still off, or a mirrored
+        // sprite (and any primitive turning the other way) would be dropped.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -124,7 +130,57 @@ public sealed class RaylibRenderer : IDisposable
             Sliced(frame, col, s, x0, y0, x1, y1, u0, v0, u1, v1, texW, texH);
             return;
         }
-        Quad(frame, col, x0, y0, x1, y1, u0, v0, u1, v1);
+        if (s != null) Hull(frame, col, HullOf(s), x0, y0, x1, y1, u0, v0, u1, v1);
+        else Quad(frame, col, x0, y0, x1, y1, u0, v0, u1, v1);
+    }
+
+    private SpriteHull HullOf(Sprite s)
+    {
+        if (_hulls.TryGetValue(s, out var hull)) return hull;
+        var r = s.rect;
+        var page = s.texture;
+        int x = (int)r.x, y = (int)r.y, w = (int)r.width, h = (int)r.height;
+        bool whole = !page.HasPixels || x != r.x || y != r.y || w != r.width || h != r.height ||
+                     x < 0 || y < 0 || x + w > page.width || y + h > page.height;
+        hull = whole ? SpriteHull.Whole : SpriteHull.Of(page.pixels, page.width, x, y, w, h);
+        _hulls[s] = hull;
+        return hull;
+    }
+
+    /// <summary>A sprite drawn only over its hull: the trimmed rectangle, or an octagon as three quads.</summary>
+    private void Hull(in Frame f, (byte r, byte g, byte b, byte a) col, SpriteHull hull, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1)
+    {
+        if (hull.Empty) return;
+        Span<Vector2> p = stackalloc Vector2[8];
+        int n = hull.Corners(p);
+        Use(_spriteTexture, DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.r, col.g, col.b, col.a);
+        float w = x1 - x0, h = y1 - y0, du = u1 - u0, dv = v1 - v0;
+        // Corners go the way the backend's own quads turn (top left, bottom left, bottom right, top right).
+        if (n == 4)
+        {
+            for (int i = 3; i >= 0; i--) HullVertex(f, p[i], x0, y0, w, h, u0, v0, du, dv);
+        }
+        else
+        {
+            // A convex octagon in three convex quads: 3-2-1-0, 7-4-3-0 and 6-5-4-7.
+            HullVertex(f, p[3], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[2], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[1], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[0], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[7], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[4], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[3], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[0], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[6], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[5], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[4], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[7], x0, y0, w, h, u0, v0, du, dv);
+        }
+        Rlgl.End();
+    }
+
+    private static void HullVertex(in Frame f, Vector2 at, float x0, float y0, float w, float h, float u0, float v0, float du, float dv)
+    {
+        var q = f.Map(x0 + at.X * w, y0 + at.Y * h);
+        Rlgl.TexCoord2f(u0 + at.X * du, v0 + at.Y * dv);
+        Rlgl.Vertex2f(q.X, q.Y);
     }
 
     private void Sliced(in Frame f, (byte r, byte g, byte b, byte a) col, Sprite s, float x0, float y0, float x1, float y1,
