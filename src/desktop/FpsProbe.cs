@@ -42,14 +42,17 @@ public sealed class FpsProbe
         if (++_frames == SettleFrames) _allocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>The closing line: both medians with their frame rates, the bytes per steady frame and the last frame's draw calls.</summary>
-    public string Report(int pictureWidth, int pictureHeight, int drawCalls)
+    /// <summary>
+    /// The closing line: both medians with their frame rates, the bytes per steady frame, and the last
+    /// frame's draw calls and commands taken from the still layer.
+    /// </summary>
+    public string Report(int pictureWidth, int pictureHeight, int drawCalls, int stillCommands)
     {
         long perFrame = _frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (_frames - SettleFrames) : -1;
         var steady = _game.Count > SettleFrames ? _game.GetRange(SettleFrames, _game.Count - SettleFrames) : _game;
         double e = Median(_empty), g = Median(steady);
         return $"Mergefort: picture {pictureWidth}x{pictureHeight}; median frame {e:0.000} ms empty ({1000 / e:0} fps, {_empty.Count} frames), " +
-               $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames); {(perFrame < 0 ? "?" : perFrame.ToString(CultureInfo.InvariantCulture))} bytes allocated per steady frame; {drawCalls} draw calls in the last frame";
+               $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames); {(perFrame < 0 ? "?" : perFrame.ToString(CultureInfo.InvariantCulture))} bytes allocated per steady frame; {drawCalls} draw calls and {stillCommands} commands from the still layer in the last frame";
     }
 
     public static double Median(List<double> times)
