@@ -91,25 +91,7 @@ public sealed unsafe class FontFace : IGlyphMetrics, IGlyphSource
     {
         if ((uint)glyphIndex >= (uint)_bitmaps.Length) return default;
         if (_bitmaps[glyphIndex] is { } known) return known;
-        var image = Font.Glyphs[glyphIndex].Image;
-        int w = image.Width, h = image.Height;
-        int bytes = image.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        var bitmap = default(GlyphBitmap);
-        if (image.Data != null && w > 0 && h > 0 && bytes > 0)
-        {
-            var coverage = new byte[w * h];
-            var data = (byte*)image.Data;
-            // Coverage is the alpha where there is one, else the grey level.
-            int channel = bytes - 1;
-            for (int i = 0; i < coverage.Length; i++) coverage[i] = data[i * bytes + channel];
-            bitmap = new GlyphBitmap(coverage, w, h);
-        }
+        var bitmap = GlyphBitmap.FromImage(Font.Glyphs[glyphIndex].Image);
         _bitmaps[glyphIndex] = bitmap;
         return bitmap;
     }
