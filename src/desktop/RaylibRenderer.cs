@@ -13,6 +13,9 @@ public sealed class RaylibRenderer : IDisposable
 {
     private static readonly Vector2[] OutlineDirections = BuildDirections();
 
+    /// <summary>Sprites drawn at least this many target pixels across both ways have their empty corners cut.</summary>
+    private const float OctagonMinPixels = 96;
+
     private readonly FontLibrary _fonts;
     private readonly TextLayout _layout = new();
     private readonly List<Texture2D> _uploaded = new();
@@ -153,11 +156,13 @@ public sealed class RaylibRenderer : IDisposable
     {
         if (hull.Empty) return;
         Span<Vector2> p = stackalloc Vector2[8];
-        int n = hull.Corners(p);
+        // Cut corners pay where the sprite is large: on a small one the extra triangles' edges cost
+        // the rasteriser about what the corners save.
+        float w = x1 - x0, h = y1 - y0, du = u1 - u0, dv = v1 - v0;
+        int n = hull.Corners(p, octagon: MathF.Min(MathF.Abs(w), MathF.Abs(h)) * _scale >= OctagonMinPixels);
         Use(_spriteTexture, DrawMode.Quads);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.r, col.g, col.b, col.a);
-        float w = x1 - x0, h = y1 - y0, du = u1 - u0, dv = v1 - v0;
         // Corners go the way the backend's own quads turn (top left, bottom left, bottom right, top right).
         if (n == 4)
         {

@@ -114,11 +114,12 @@ public sealed class SpriteHull
 
     /// <summary>
     /// The hull's corners clockwise from the top edge's left end, as fractions of the rectangle: eight
-    /// for an octagon (two at each cut corner may coincide), else the four of the trimmed rectangle.
+    /// for an octagon (two at each cut corner may coincide), else (or when <paramref name="octagon"/>
+    /// is false) the four of the trimmed rectangle.
     /// </summary>
-    public int Corners(Span<Vector2> into)
+    public int Corners(Span<Vector2> into, bool octagon = true)
     {
-        if (!HasCorners)
+        if (!HasCorners || !octagon)
         {
             into[0] = new(Left, Top); into[1] = new(Right, Top); into[2] = new(Right, Bottom); into[3] = new(Left, Bottom);
             return 4;
