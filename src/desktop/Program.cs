@@ -10,7 +10,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
-        Mergefort.Tools.StartupTimes.Mark("runtime");
+        Mergefort.Tools.StartupTimes.Begin("runtime");
         // Whatever the command line says, a run that plays reads the content first and most
         // other runs exit at once: the read starts before anything else.
         GameBootstrap.StartContent();

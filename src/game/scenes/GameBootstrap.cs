@@ -87,5 +87,4 @@ public static class GameBootstrap
         PlayerData.Load();
         StartupTimes.Mark("save read");
     }
-
 }
