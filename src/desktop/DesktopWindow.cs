@@ -97,6 +97,10 @@ public static class DesktopWindow
 
             if (fps != null)
             {
+                // Measured frames share the machine with nothing else of the game's: the pictures
+                // and sounds still to come are made first.
+                GameBootstrap.StartLaterAssets();
+                StartupAssets.WaitForStarted();
                 Raylib.SetTargetFPS(0);
                 targetFps = 0;
                 fps.MeasureEmpty(() =>

@@ -57,6 +57,15 @@ public static class StartupAssets
         lock (Gate) return _sounds ??= Task.Run(MakeSounds);
     }
 
+    /// <summary>Blocks until every drawing and making started so far has ended (a failure among them is not thrown here).</summary>
+    public static void WaitForStarted()
+    {
+        Task?[] started;
+        lock (Gate) started = new[] { _firstPictures, _otherPictures, _sounds };
+        foreach (var t in started)
+            if (t != null) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
+    }
+
     /// <summary>The sound clips are all made (false while they are still being made or were never asked for).</summary>
     public static bool SoundsReady
     {
