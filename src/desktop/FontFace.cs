@@ -29,7 +29,7 @@ public sealed unsafe class FontFace : IGlyphMetrics, IGlyphSource
     private readonly Dictionary<int, Glyph> _others = new();
     private readonly HashSet<int> _missing = new();
     private readonly Glyph _fallback;
-    private readonly GlyphBitmap?[] _bitmaps;
+    private readonly GlyphBitmap[] _bitmaps;
 
     public Font Font { get; }
     public bool IsBuiltIn { get; }
@@ -47,7 +47,6 @@ public sealed unsafe class FontFace : IGlyphMetrics, IGlyphSource
         float pad = font.GlyphPadding;
         // The built-in bitmap font leaves the gap between letters to the caller: one pixel at its size.
         float gap = builtIn ? 1 : 0;
-        _bitmaps = new GlyphBitmap?[Math.Max(0, font.GlyphCount)];
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
@@ -68,6 +67,17 @@ public sealed unsafe class FontFace : IGlyphMetrics, IGlyphSource
             }
         }
         _fallback = _hasLatin['?'] ? _latin['?'] : default;
+
+        // Every glyph's coverage in one array, read once: the glyph cache bakes from it without allocating.
+        _bitmaps = new GlyphBitmap[Math.Max(0, font.GlyphCount)];
+        int total = 0;
+        for (int i = 0; i < font.GlyphCount; i++) total += GlyphBitmap.SizeOf(font.Glyphs[i].Image);
+        var coverage = new byte[total];
+        for (int i = 0, at = 0; i < font.GlyphCount; i++)
+        {
+            _bitmaps[i] = GlyphBitmap.FromImage(font.Glyphs[i].Image, coverage, at);
+            at += GlyphBitmap.SizeOf(font.Glyphs[i].Image);
+        }
     }
 
     public Glyph Get(int codepoint)
@@ -86,15 +96,8 @@ public sealed unsafe class FontFace : IGlyphMetrics, IGlyphSource
 
     public float Advance(int codepoint) => Get(codepoint).Advance / BaseSize;
 
-    /// <summary>The coverage of a glyph, read from the font's copy of its pixels the first time.</summary>
-    public GlyphBitmap Bitmap(int glyphIndex)
-    {
-        if ((uint)glyphIndex >= (uint)_bitmaps.Length) return default;
-        if (_bitmaps[glyphIndex] is { } known) return known;
-        var bitmap = GlyphBitmap.FromImage(Font.Glyphs[glyphIndex].Image);
-        _bitmaps[glyphIndex] = bitmap;
-        return bitmap;
-    }
+    /// <summary>The coverage of a glyph (empty for an index the font does not have).</summary>
+    public GlyphBitmap Bitmap(int glyphIndex) => (uint)glyphIndex < (uint)_bitmaps.Length ? _bitmaps[glyphIndex] : default;
 
     public void TakeMissing(HashSet<int> into)
     {

@@ -26,9 +26,10 @@ public sealed class GlyphCache
     private readonly IGlyphPages _pages;
     private readonly int _pageSize, _maxPages;
     private readonly List<(int handle, ShelfPacker packer)> _open = new();
-    private readonly Dictionary<long, GlyphCell> _cells = new();
-    private byte[] _scratch = new byte[64 * 64 * 2];
-    private float[] _rows = new float[64 * 64];
+    // Sized for a screenful of letters and for a large outlined glyph, so making a cell allocates nothing.
+    private readonly Dictionary<long, GlyphCell> _cells = new(4096);
+    private byte[] _scratch = new byte[256 * 256 * 2];
+    private float[] _rows = new float[256 * 256];
 
     public GlyphCache(IGlyphPages pages, int pageSize = DefaultPageSize, int maxPages = DefaultMaxPages)
     {

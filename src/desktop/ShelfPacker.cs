@@ -11,7 +11,7 @@ public sealed class ShelfPacker
     /// <summary>Pixels left empty between neighbouring rectangles.</summary>
     public const int Gap = 1;
 
-    private readonly List<(int y, int height, int used)> _shelves = new();
+    private readonly List<(int y, int height, int used)> _shelves = new(128);
     private int _bottom;
 
     public int Width { get; }
@@ -50,7 +50,22 @@ public sealed class ShelfPacker
             _shelves[best] = (s.y, s.height, s.used + w + Gap);
             return true;
         }
-        if (_bottom + height > Height) return false;
+        if (_bottom + height > Height)
+        {
+            // No room below: any taller shelf with room left takes it rather than none.
+            for (int i = 0; i < _shelves.Count; i++)
+            {
+                var s = _shelves[i];
+                if (s.height < height || s.used + w > Width) continue;
+                if (best < 0 || s.height < _shelves[best].height) best = i;
+            }
+            if (best < 0) return false;
+            var t = _shelves[best];
+            x = t.used;
+            y = t.y;
+            _shelves[best] = (t.y, t.height, t.used + w + Gap);
+            return true;
+        }
         x = 0;
         y = _bottom;
         _shelves.Add((_bottom, height, w + Gap));

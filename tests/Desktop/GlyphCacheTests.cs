@@ -10,7 +10,7 @@ public class GlyphCacheTests
     private sealed class MemoryPages : IGlyphPages
     {
         public readonly List<byte[]> Pages = new();
-        public readonly List<(int page, int x, int y, int w, int h)> Cells = new();
+        public readonly List<(int page, int x, int y, int w, int h)> Cells = new(8192);
         private int _size;
 
         public int Create(int width, int height)
@@ -155,6 +155,23 @@ public class GlyphCacheTests
         float f = 2 * MathF.Sqrt(0.5f) - 1;
         Assert.InRange(At(1, 1), (int)(255 * (1 - f) * (1 - f)) - 2, (int)(255 * (1 - f) * (1 - f)) + 2);
         Assert.InRange(At(2, 2), (int)(255 * f * f) - 2, (int)(255 * f * f) + 2);
+    }
+
+    [Fact]
+    public void Making_a_cell_once_the_page_exists_allocates_nothing()
+    {
+        var glyphs = Enumerable.Range(0, 30).Select(i => new GlyphBitmap(Enumerable.Repeat((byte)(i * 8), (20 + i % 7) * (40 + i % 5)).ToArray(), 20 + i % 7, 40 + i % 5)).ToArray();
+        var source = new Bitmaps(glyphs);
+        var cache = new GlyphCache(new MemoryPages(), pageSize: 1024, maxPages: 1);
+        Assert.True(cache.TryGet(source, 0, 0, 0, out _));
+        Assert.True(cache.TryGet(source, 0, 0, 24, out _));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < glyphs.Length; i++)
+        {
+            Assert.True(cache.TryGet(source, 0, i, 0, out _));
+            Assert.True(cache.TryGet(source, 1, i, 8 + i % 3 * 4, out _));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
