@@ -40,9 +40,15 @@ public class SpriteHullTests
         // A narrow body with a pointed nose and a fading trail, like the bullets.
         "rocket" => (x, y) => MathF.Abs(x - 12f) < 2 + y * 0.2f && y < 26 ? (byte)Math.Max(1, 255 - y * 8) : (byte)0,
         "corner-dot" => (x, y) => x == 23 && y == 31 ? (byte)1 : (byte)0,
-        "ring" => (x, y) => { float d = (x - 11.5f) * (x - 11.5f) + (y - 15.5f) * (y - 15.5f); return d < 100 && d > 40 ? (byte)90 : (byte)0; },
+        "ring" => Ring,
         _ => (x, y) => rng.Next(6) == 0 && x > 3 && y > 5 ? (byte)rng.Next(1, 256) : (byte)0,
     };
+
+    private static byte Ring(int x, int y)
+    {
+        float d = (x - 11.5f) * (x - 11.5f) + (y - 15.5f) * (y - 15.5f);
+        return d < 100 && d > 40 ? (byte)90 : (byte)0;
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
