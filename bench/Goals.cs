@@ -222,14 +222,18 @@ public static class Goals
             const int calls = 200_000;
             // Untimed first: the runtime's own tiering allocates while it profiles the first calls.
             for (int i = 0; i < 4 * calls; i++) hud.UpdateTextCoins(false);
-            var unchanged = new List<double>();
+            // Room for every repetition up front: a list that grows between the two counter readings
+            // would be counted against the label.
+            var unchanged = new List<double>(Repetitions * 2);
             for (int rep = 0; rep < Repetitions * 2; rep++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 for (int i = 0; i < calls; i++) hud.UpdateTextCoins(false);
-                unchanged.Add((Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / calls);
-                if (GC.GetAllocatedBytesForCurrentThread() != bytes) Console.Error.WriteLine("goals: the unchanged coin label allocated");
+                long end = Stopwatch.GetTimestamp();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                unchanged.Add((end - start) * 1e9 / Stopwatch.Frequency / calls);
+                if (allocated != 0) Console.Error.WriteLine($"goals: the unchanged coin label allocated {allocated} B");
             }
             Print("hud-coins-unchanged-ns", Median(unchanged), "ns");
 
