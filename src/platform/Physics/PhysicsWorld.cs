@@ -4,6 +4,9 @@ namespace Mergefort.Platform;
 public sealed class PhysicsWorld
 {
     private readonly List<Collider2D> _colliders = new(256);
+    // The colliders switched on, in the order of _colliders (by id): pooled objects sitting switched
+    // off are most of the colliders, and the frame's passes need only these.
+    private readonly List<Collider2D> _inPlay = new(64);
     private readonly List<Rigidbody2D> _bodies = new(64);
     private HashSet<long> _contacts = new();
     private HashSet<long> _previous = new();
@@ -29,7 +32,23 @@ public sealed class PhysicsWorld
     internal void Remove(Collider2D c) => _dirty = true;
 
     /// <summary>A collider came into play; a burst of queries running now takes it in at its next query.</summary>
-    internal void Joined(Collider2D c) => _membership++;
+    internal void Joined(Collider2D c)
+    {
+        _membership++;
+        if (c.InPlay) return;
+        c.InPlay = true;
+        int at = _inPlay.Count;
+        while (at > 0 && _inPlay[at - 1].Id > c.Id) at--;
+        _inPlay.Insert(at, c);
+    }
+
+    /// <summary>A collider left play (switched off, its object deactivated or destroyed).</summary>
+    internal void Left(Collider2D c)
+    {
+        if (!c.InPlay) return;
+        c.InPlay = false;
+        _inPlay.Remove(c);
+    }
 
     /// <summary>
     /// Starts a burst of shape queries (a bullet tick): the live colliders' world bounds are read once
@@ -60,8 +79,7 @@ public sealed class PhysicsWorld
         if (_burstDepth == 0 || !BroadPhaseEnabled) return null;
         if (_broadMembership != _membership)
         {
-            Compact();
-            _broad.Build(_colliders);
+            _broad.Build(_inPlay);
             _broadMembership = _membership;
         }
         return _broad;
@@ -94,9 +112,9 @@ public sealed class PhysicsWorld
         // sitting switched off are left out once, not at every pair).
         _bodyColliders.Clear();
         _live.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _inPlay.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _inPlay[i];
             if (!Live(c)) continue;
             _live.Add(c);
             if (c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);

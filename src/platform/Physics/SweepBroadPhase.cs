@@ -122,9 +122,13 @@ internal sealed class SweepBroadPhase
     {
         travel = 0;
         if (_buckets == 0) return null;
-        float dx = d.X * distance;
+        float dx = d.X * distance, dy = d.Y * distance;
         float lo = origin.X - half.X + MathF.Min(0, dx) - Margin;
         float hi = origin.X + half.X + MathF.Max(0, dx) + Margin;
+        // The sweep's extent in y, with the same margin: most colliders of its strip are far above or
+        // below a bullet's short step.
+        float below = origin.Y - half.Y + MathF.Min(0, dy) - Margin;
+        float above = origin.Y + half.Y + MathF.Max(0, dy) + Margin;
         int first = Bucket(lo), last = Bucket(hi);
         int best = -1;
         float bestT = float.MaxValue;
@@ -136,6 +140,8 @@ internal sealed class SweepBroadPhase
                 int i = _bucketItems[k];
                 // Already tested in an earlier bucket of this query (it spans both).
                 if (i == best || (b > first && _bucketFirst[i] < b)) continue;
+                float cy = _centers[i].Y, hy = _halves[i].Y;
+                if (cy - hy > above || cy + hy < below) continue;
                 var c = _colliders[i];
                 if (!c.isActiveAndEnabled) continue;
                 float t = _circles[i]
