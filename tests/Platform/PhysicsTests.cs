@@ -104,11 +104,14 @@ public class PhysicsTests
         Assert.Equal(want, results.ToHashSet());
     }
 
+    // A crowded field (bucketed by x) and a small one (tested collider by collider).
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_query_burst_answers_as_the_plain_scan_on_a_random_field(int seed)
+    [InlineData(1, 150)]
+    [InlineData(2, 150)]
+    [InlineData(3, 150)]
+    [InlineData(4, 20)]
+    [InlineData(5, 12)]
+    public void A_query_burst_answers_as_the_plain_scan_on_a_random_field(int seed, int count)
     {
         using var h = Hosts.Scene(_ => { });
         var rnd = new Random(seed);
@@ -118,7 +121,7 @@ public class PhysicsTests
         var holder = new GameObject("holder");
         holder.transform.position = new Vector3(0.5f, -1f, 0);
         holder.transform.localScale = new Vector3(1.5f, 1.5f, 1);
-        for (int i = 0; i < 150; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject("c" + i);
             if (i % 7 == 0) go.transform.SetParent(holder.transform);

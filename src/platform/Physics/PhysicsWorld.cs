@@ -189,7 +189,8 @@ public sealed class PhysicsWorld
     {
         int quarter = ((int)MathF.Round(angle / 90f) % 2 + 2) % 2;
         var half = quarter == 1 ? new Vector2(size.Y / 2, size.X / 2) : size / 2;
-        var d = direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero;
+        // Straight up is what bullets ask, and normalising it gives it back exactly.
+        var d = direction == Vector2.UnitY ? direction : direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero;
         if (Broad() is { } broad)
         {
             var found = broad.Sweep(origin, half, d, MathF.Max(0, distance), out float travel);
