@@ -159,9 +159,10 @@ public sealed class RenderWorld
         var go = t.gameObject;
         if (!go._appliedActive) return;
         Graphic? graphic = null;
-        for (int i = 0; i < go.ComponentCount; i++)
+        var parts = go.UiParts;
+        for (int i = 0; i < parts.Length; i++)
         {
-            var comp = go.GetComponentAt(i);
+            var comp = parts[i];
             if (comp is CanvasGroup g && g.isActiveAndEnabled)
             {
                 alpha *= g.alpha;
@@ -211,9 +212,10 @@ public sealed class RenderWorld
         var go = t.gameObject;
         if (!go._appliedActive) return;
         Graphic? graphic = null;
-        for (int i = 0; i < go.ComponentCount; i++)
+        var parts = go.UiParts;
+        for (int i = 0; i < parts.Length; i++)
         {
-            var comp = go.GetComponentAt(i);
+            var comp = parts[i];
             if (comp is CanvasGroup g && g.isActiveAndEnabled)
             {
                 alpha *= g.alpha;
