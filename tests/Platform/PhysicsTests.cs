@@ -262,4 +262,32 @@ public class PhysicsTests
         Assert.Equal(new[] { "enter enemy @1", $"exit enemy @{exitFrame}" }, zone.Log);
         Assert.Equal(new[] { "enter zone @1" }, enemy.Log);
     }
+    private sealed class MoveOnEnter : Behaviour
+    {
+        public Transform? Target;
+        public Vector3 To;
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (Target != null) Target.position = To;
+            Target = null;
+        }
+    }
+
+    // The zone's first contact moves another body; the later tests of the same frame see it where it
+    // now is: moved away it makes no contact, moved in it makes one at once.
+    [Theory]
+    [InlineData(0.2f, 9f, false)]
+    [InlineData(9f, 0.2f, true)]
+    public void A_contact_that_moves_a_body_is_seen_by_the_tests_after_it(float from, float to, bool enters)
+    {
+        using var h = Hosts.Scene(_ => { });
+        var (_, zone) = Shape("zone", 0, trigger: true, body: false);
+        var (firstBox, _) = Shape("first", 0.1f, trigger: false, body: true);
+        var (otherBox, _) = Shape("other", from, trigger: false, body: true);
+        var mover = firstBox.gameObject.AddComponent<MoveOnEnter>();
+        mover.Target = otherBox.transform;
+        mover.To = new Vector3(to, 0, 0);
+        h.Step();
+        Assert.Equal(enters ? new[] { "enter first @1", "enter other @1" } : new[] { "enter first @1" }, zone.Log);
+    }
 }
