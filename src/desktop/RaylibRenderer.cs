@@ -23,7 +23,7 @@ public sealed class RaylibRenderer : IDisposable
     private uint _whiteTexture;
     private readonly Vector2[] _fan = new Vector2[8];
     private readonly RaylibGlyphPages _glyphPages = new();
-    private readonly Dictionary<Sprite, SpriteHull> _hulls = new();
+    private readonly Dictionary<Sprite, SpriteHull> _hulls = new(1024);
     private readonly GlyphCache _glyphs;
     private int _fontGeneration;
     private uint _spriteTexture, _boundTexture;

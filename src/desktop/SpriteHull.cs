@@ -7,7 +7,7 @@ namespace Mergefort.Desktop;
 /// reads only transparent pixels there, so drawing the hull leaves exactly the picture the whole
 /// rectangle leaves, with fewer pixels to fill. <see cref="Opaque"/> sprites cover every pixel.
 /// </summary>
-public sealed class SpriteHull
+public readonly struct SpriteHull
 {
     /// <summary>The whole rectangle, for sprites with nothing to cut.</summary>
     public static readonly SpriteHull Whole = new(0, 0, 1, 1, default, default, false, false);

@@ -16,9 +16,10 @@ public sealed class StillPrefix
     /// <summary>Frames a longer run must stay the same before the layer is drawn again to take it in.</summary>
     public const int GrowFrames = 30;
 
-    private DrawCommand[] _last = new DrawCommand[32];
+    // Both as long as the longest run compared, so no frame grows them.
+    private readonly DrawCommand[] _last = new DrawCommand[MaxCommands];
     private int _lastCount;
-    private DrawCommand[] _kept = new DrawCommand[32];
+    private readonly DrawCommand[] _kept = new DrawCommand[MaxCommands];
     private int _growFrames;
 
     /// <summary>Commands the layer holds.</summary>
@@ -42,7 +43,6 @@ public sealed class StillPrefix
         while (limit < items.Length && limit < MaxCommands && items[limit].Kind == DrawKind.Sprite) limit++;
         int same = 0;
         while (same < limit && same < _lastCount && Same(in items[same], in _last[same])) same++;
-        if (_last.Length < limit) _last = new DrawCommand[Math.Max(limit, _last.Length * 2)];
         items[..limit].CopyTo(_last);
         _lastCount = limit;
 
@@ -70,7 +70,6 @@ public sealed class StillPrefix
 
     private int Keep(ReadOnlySpan<DrawCommand> run)
     {
-        if (_kept.Length < run.Length) _kept = new DrawCommand[Math.Max(run.Length, _kept.Length * 2)];
         run.CopyTo(_kept);
         Kept = run.Length;
         return Kept;
