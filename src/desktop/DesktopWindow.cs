@@ -26,6 +26,7 @@ public static class DesktopWindow
     public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
     {
         RunSetup.Apply(options, dataDir);
+        Mergefort.Tools.StartupTimes.Mark("setup");
         var savePath = Path.Combine(dataDir, "save.db");
         PlayerPrefs.Store = store;
         if (opened != null) SaveStatus.ReportOpened(opened);
@@ -42,6 +43,7 @@ public static class DesktopWindow
             Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, "the window could not be opened"));
             return 1;
         }
+        Mergefort.Tools.StartupTimes.Mark("window");
         RaylibAudioBackend? audio = null;
         FontLibrary? fonts = null;
         RaylibRenderer? renderer = null;
@@ -69,8 +71,10 @@ public static class DesktopWindow
             fonts = new FontLibrary();
             Platform.Debug.Log(fonts.Description);
             renderer = new RaylibRenderer(fonts);
+            Mergefort.Tools.StartupTimes.Mark("fonts");
             audio = new RaylibAudioBackend();
             Platform.Debug.Log(audio.IsAvailable ? "Audio device ready." : "No audio device: the game plays silently.");
+            Mergefort.Tools.StartupTimes.Mark("audio device");
 
             var shotRenderer = renderer;
             GameHost? shotHost = null;
@@ -79,6 +83,7 @@ public static class DesktopWindow
             shotHost = host;
             GameBootstrap.Install();
             host.Boot(options.PrepareFirstScene());
+            Mergefort.Tools.StartupTimes.Mark("first scene");
             if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
             var bot = options.Bot ? new Mergefort.Tools.GameBot { Model = options.BotModel } : null;
 
@@ -88,9 +93,14 @@ public static class DesktopWindow
             var fps = options.MeasureFps ? new FpsProbe(options.Frames ?? 1024) : null;
             int frames = 0;
             int seenXErrors = 0;
+            bool soundsReported = false;
 
             if (fps != null)
             {
+                // Measured frames share the machine with nothing else of the game's: the pictures
+                // and sounds still to come are made first.
+                GameBootstrap.StartLaterAssets();
+                StartupAssets.WaitForStarted();
                 Raylib.SetTargetFPS(0);
                 targetFps = 0;
                 fps.MeasureEmpty(() =>
@@ -154,6 +164,21 @@ public static class DesktopWindow
                 }
                 if (XErrorGuard.WindowLost || watch.Poll()) break;
                 Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
+                if (frames == 0)
+                {
+                    Mergefort.Tools.StartupTimes.Mark("first frame");
+                    Services.LogGame.Log(Mergefort.Tools.StartupTimes.Describe());
+                    // The other pictures and the sounds are made while the first screens show: a
+                    // screen that comes sooner waits for its pictures, a sound played before its
+                    // turn is made at once, and music starts as soon as its loop is made.
+                    GameBootstrap.StartLaterAssets();
+                    Services.LogGame.Log(StartupAssets.Summary());
+                }
+                else if (!soundsReported && StartupAssets.SoundsReady)
+                {
+                    soundsReported = true;
+                    Services.LogGame.Log(StartupAssets.Summary());
+                }
                 Services.LogGame.Flush();
                 frames++;
                 fps?.EndFrame();

@@ -15,8 +15,6 @@ public static class HeadlessRun
         var savePath = Path.Combine(dataDir, "save.db");
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
-        // Nothing is shown: the pictures need their sizes only, not their pixels.
-        AtlasBuilder.LayoutOnly = true;
         int frames = 0;
         double gameSeconds;
         double firstFrameMs = -1;
@@ -34,6 +32,7 @@ public static class HeadlessRun
                 AdvanceClock = true,
             };
             using var host = new HeadlessHost(hostOptions);
+            Mergefort.Tools.StartupTimes.Mark("host");
             RunSetup.Apply(options, dataDir);
             if (opened != null) SaveStatus.ReportOpened(opened);
             if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
@@ -41,7 +40,9 @@ public static class HeadlessRun
             Platform.Debug.Log($"Headless run: {options.Seconds} s of game time, seed {seed}, save {savePath}");
             try
             {
+                Mergefort.Tools.StartupTimes.Mark("setup");
                 host.Boot(options.PrepareFirstScene());
+                Mergefort.Tools.StartupTimes.Mark("first scene");
                 if (options.Open != null) Mergefort.Tools.ScreenOpener.Request(options.Open);
                 bot = options.Bot ? new Mergefort.Tools.GameBot { Model = options.BotModel } : null;
                 int total = (int)Math.Ceiling(options.Seconds!.Value / hostOptions.Step - 1e-6);
@@ -49,7 +50,13 @@ public static class HeadlessRun
                 {
                     bot?.Drive(host);
                     host.Step();
-                    if (frames == 0) firstFrameMs = SinceProcessStart();
+                    if (frames == 0)
+                    {
+                        firstFrameMs = Mergefort.Tools.StartupTimes.SinceProcessStart();
+                        Mergefort.Tools.StartupTimes.Mark("first frame");
+                        Services.LogGame.Log(Mergefort.Tools.StartupTimes.Describe());
+                        Services.LogGame.Log(StartupAssets.Summary());
+                    }
                     backups?.Tick(hostOptions.Step, false);
                     Mergefort.Tools.ScreenOpener.Poll();
                     if ((frames & 63) == 0) Services.LogGame.Flush();
@@ -96,13 +103,6 @@ public static class HeadlessRun
             Services.LogGame.Error($"Mergefort: the summary could not be written to {Path.GetFullPath(path)}: {e.Message}");
             return false;
         }
-    }
-
-    /// <summary>Milliseconds since the process started (the runtime's own start-up included).</summary>
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static Exception? FindContent(Exception? e)

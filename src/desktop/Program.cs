@@ -10,6 +10,10 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        Mergefort.Tools.StartupTimes.Begin("runtime");
+        // Whatever the command line says, a run that plays reads the content first and most
+        // other runs exit at once: the read starts before anything else.
+        GameBootstrap.StartContent();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Mergefort: {error}");
@@ -63,6 +67,12 @@ public static class Program
                 return 1;
             }
         }
+        // From here the run boots the game: its content and pictures are made off the main thread
+        // while the save is opened and the window comes up. Nothing is shown without a window, so
+        // there the pictures need their sizes only, not their pixels.
+        if (options.Headless) AtlasBuilder.LayoutOnly = true;
+        if (!options.IsCombat) Task.Run(SaveFile.Warm);
+        GameBootstrap.Preload(laterAssetsOnRequest: !options.Headless);
         if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
         if (!options.Headless)
         {
@@ -74,6 +84,7 @@ public static class Program
                 return 1;
             }
         }
+        Mergefort.Tools.StartupTimes.Mark("display");
 
         try
         {
@@ -98,6 +109,7 @@ public static class Program
             }
         }
         IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
+        Mergefort.Tools.StartupTimes.Mark("save open");
 
         try
         {

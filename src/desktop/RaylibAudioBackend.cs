@@ -7,6 +7,9 @@ namespace Mergefort.Desktop;
 /// Sound through Raylib. One-shots play on the clip's sound or on an alias of it (so a clip can
 /// overlap itself); voices play looping clips as music streams and single clips as sounds. Without an
 /// audio device everything stays silent: plays are still timed so the game sees the same state.
+/// A clip whose samples are still being made plays as soon as they are: a one-shot makes them (or
+/// waits for them) at once, being short; a voice (music) starts in the first update after they are
+/// made off the main thread, so a frame never waits for a long loop.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -32,6 +35,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public byte* MusicData;
         public Sound Sound;
         public bool HasSound;
+
+        /// <summary>Making the clip's samples, off the main thread; the voice starts when they are made.</summary>
+        public Task? Making;
     }
 
     private readonly Dictionary<AudioClip, ClipSound> _sounds = new(ReferenceEqualityComparer.Instance);
@@ -104,8 +110,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.Loop = loop;
         v.Start = Time.unscaledTimeAsDouble;
         v.Volume = Math.Clamp(volume, 0, 1);
-        if (!IsAvailable) return;
-        if (loop)
+        v.Making = clip.IsReady ? null : Task.Run(clip.Prepare);
+        if (!IsAvailable || v.Making != null) return;
+        StartPlayback(v);
+    }
+
+    private void StartPlayback(Voice v)
+    {
+        var clip = v.Clip;
+        if (v.Loop)
         {
             if (v.MusicClip != clip) LoadMusic(v, clip);
             if (!v.HasMusic) return;
@@ -163,6 +176,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return;
         StopPlayback(v);
         v.Clip = null!;
+        v.Making = null;
     }
 
     public void SetVoiceVolume(int voice, float volume)
@@ -176,6 +190,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool IsVoicePlaying(int voice)
     {
         if (!_voices.TryGetValue(voice, out var v) || v.Clip == null) return false;
+        // Asked to play and starting as soon as its samples are made.
+        if (v.Making != null) return true;
         if (IsAvailable)
         {
             if (v.Loop && v.HasMusic) return Raylib.IsMusicStreamPlaying(v.Music);
@@ -187,9 +203,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
-        if (!IsAvailable) return;
         foreach (var v in _voices.Values)
-            if (v.HasMusic && v.Clip != null) Raylib.UpdateMusicStream(v.Music);
+        {
+            if (v.Making is { IsCompleted: true } made)
+            {
+                v.Making = null;
+                if (!made.IsCompletedSuccessfully)
+                {
+                    Platform.Debug.LogError($"The sound '{v.Clip?.name}' could not be made: {made.Exception?.GetBaseException().Message}");
+                    v.Clip = null!;
+                }
+                else if (IsAvailable && v.Clip != null) StartPlayback(v);
+            }
+            if (IsAvailable && v.HasMusic && v.Clip != null) Raylib.UpdateMusicStream(v.Music);
+        }
     }
 
     public void Dispose()

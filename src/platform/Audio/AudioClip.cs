@@ -1,20 +1,59 @@
 namespace Mergefort.Platform;
 
-/// <summary>A sound as 16-bit mono PCM samples.</summary>
+/// <summary>
+/// A sound as 16-bit mono PCM samples. A clip may be made later: it then holds how to make its samples
+/// and makes them on first use (or when <see cref="Prepare"/> is called on any thread), once; a use
+/// meanwhile waits for the thread making them. Its name and rate are known at once.
+/// </summary>
 public sealed class AudioClip
 {
+    private short[]? _samples;
+    private Func<short[]>? _make;
+    private readonly object? _gate;
+
     public string name { get; }
-    public short[] samples { get; }
     public int frequency { get; }
+
+    /// <summary>The samples; a clip made later makes them now (or waits for the thread making them).</summary>
+    public short[] samples => Volatile.Read(ref _samples) ?? Make();
+
+    /// <summary>The samples exist (always true for a clip made at once).</summary>
+    public bool IsReady => Volatile.Read(ref _samples) != null;
 
     /// <summary>Set by the audio backend once it has loaded the clip.</summary>
     public object? NativeHandle { get; set; }
 
     public AudioClip(string name, short[] samples, int frequency)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         this.name = name;
-        this.samples = samples;
+        _samples = samples;
         this.frequency = frequency;
+    }
+
+    /// <summary>A clip whose samples <paramref name="make"/> makes on first use.</summary>
+    public AudioClip(string name, int frequency, Func<short[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        this.name = name;
+        this.frequency = frequency;
+        _make = make;
+        _gate = new object();
+    }
+
+    /// <summary>Makes the samples now unless they exist; safe on any thread.</summary>
+    public void Prepare() => _ = samples;
+
+    private short[] Make()
+    {
+        lock (_gate!)
+        {
+            if (_samples != null) return _samples;
+            var made = _make!() ?? throw new InvalidOperationException($"The sound '{name}' was made without samples.");
+            Volatile.Write(ref _samples, made);
+            _make = null;
+            return made;
+        }
     }
 
     public float length => frequency <= 0 ? 0 : samples.Length / (float)frequency;

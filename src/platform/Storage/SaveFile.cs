@@ -281,6 +281,27 @@ public static class SaveFile
         }
     }
 
+    /// <summary>
+    /// Loads the database engine and runs one query on a database in memory, touching no file, so
+    /// the first real open finds the engine ready. For start-up, on a thread of its own while the
+    /// main thread does other work; a failure here is left for the real open to report.
+    /// </summary>
+    public static void Warm()
+    {
+        try
+        {
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString());
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT 1;";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) _ = reader.GetInt32(0);
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+        }
+    }
+
     private static SqliteConnection Connect(string full, bool create)
     {
         var cs = new SqliteConnectionStringBuilder

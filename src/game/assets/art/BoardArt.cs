@@ -14,10 +14,10 @@ public static class BoardArt
     public const int ItemSize = 160;
     public const int ItemLevels = GameConfig.TotalItem;
 
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
     private static Sprite[]? _items, _badges;
 
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

@@ -9,9 +9,9 @@ public static class EngageArt
     /// <summary>Slices of the wheel picture; the wheel's data has one row per slice.</summary>
     public const int WheelSlices = 4;
 
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
 
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

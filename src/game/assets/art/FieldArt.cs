@@ -10,10 +10,10 @@ public static class FieldArt
 {
     public const float WorldPixelsPerUnit = 80f;
 
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
 
     /// <summary>The atlas, drawn on first use. Its pictures never change, so runs share it.</summary>
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

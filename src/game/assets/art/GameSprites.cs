@@ -35,9 +35,9 @@ public static class GameSprites
     /// <summary>A floating coin amount.</summary>
     public static readonly TextStyle CoinText = CombatTextStyles.Gold;
 
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
 
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

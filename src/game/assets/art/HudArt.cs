@@ -6,9 +6,9 @@ namespace Mergefort.Assets;
 /// </summary>
 public static class HudArt
 {
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
 
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

@@ -5,9 +5,9 @@ namespace Mergefort.Assets;
 /// <summary>The pictures of the leaderboard and login screens: trophy, close, reload, the default avatar and the row plates.</summary>
 public static class OnlineArt
 {
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
 
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

@@ -7,9 +7,9 @@ namespace Mergefort.Assets;
 /// </summary>
 public static class ShopArt
 {
-    private static SpriteAtlas? _atlas;
+    private static readonly Lazy<SpriteAtlas> LazyAtlas = new(Build);
 
-    public static SpriteAtlas Atlas => _atlas ??= Build();
+    public static SpriteAtlas Atlas => LazyAtlas.Value;
 
     public static Sprite Get(string name) => Atlas.Get(name);
 

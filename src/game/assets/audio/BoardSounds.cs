@@ -9,29 +9,29 @@ namespace Mergefort.Assets;
 /// </summary>
 public static class BoardSounds
 {
-    private static SoundProperties[]? _all;
+    private static readonly Lazy<SoundProperties[]> LazyAll = new(Build);
 
-    public static SoundProperties[] All => _all ??= Build();
+    /// <summary>Every clip with its id; each clip's samples are made on first use.</summary>
+    public static SoundProperties[] All => LazyAll.Value;
 
     private static SoundProperties[] Build()
     {
-        var list = new List<SoundProperties>
-        {
-            new(AudioEnums.SoundId.MergeCompleted, MergeCompleted()),
-            new(AudioEnums.SoundId.TapOnCraft, TapOnCraft()),
-            new(AudioEnums.SoundId.BoxOpen, BoxOpen()),
-            new(AudioEnums.SoundId.BoxAppear, BoxAppear()),
-            new(AudioEnums.SoundId.Backward, Backward()),
-            new(AudioEnums.SoundId.Stars, Stars()),
-            new(AudioEnums.SoundId.TapOnItem, TapOnItem()),
-            new(AudioEnums.SoundId.PlayerLevelUp, PlayerLevelUp()),
-            new(AudioEnums.SoundId.NewItems, NewItems()),
-            new(AudioEnums.SoundId.PopUpAppear, PopUpAppear()),
-        };
+        var list = new List<SoundProperties>();
+        void Add(AudioEnums.SoundId id, string name, Func<AudioClip> make) => list.Add(new SoundProperties(id, SoundKit.Later(name, make)));
+        Add(AudioEnums.SoundId.MergeCompleted, "MergeCompleted", MergeCompleted);
+        Add(AudioEnums.SoundId.TapOnCraft, "TapOnCraft", TapOnCraft);
+        Add(AudioEnums.SoundId.BoxOpen, "BoxOpen", BoxOpen);
+        Add(AudioEnums.SoundId.BoxAppear, "BoxAppear", BoxAppear);
+        Add(AudioEnums.SoundId.Backward, "Backward", Backward);
+        Add(AudioEnums.SoundId.Stars, "Stars", Stars);
+        Add(AudioEnums.SoundId.TapOnItem, "TapOnItem", TapOnItem);
+        Add(AudioEnums.SoundId.PlayerLevelUp, "PlayerLevelUp", PlayerLevelUp);
+        Add(AudioEnums.SoundId.NewItems, "NewItems", NewItems);
+        Add(AudioEnums.SoundId.PopUpAppear, "PopUpAppear", PopUpAppear);
         // The voice of the pieces and of the tutorial's character: three short chirps, one chosen at random.
-        list.Add(new(AudioEnums.SoundId.ItemTouchTalk, Talk("Talk-1", 520, 760, 640)));
-        list.Add(new(AudioEnums.SoundId.ItemTouchTalk, Talk("Talk-2", 600, 480, 700)));
-        list.Add(new(AudioEnums.SoundId.ItemTouchTalk, Talk("Talk-3", 700, 860, 560)));
+        Add(AudioEnums.SoundId.ItemTouchTalk, "Talk-1", () => Talk("Talk-1", 520, 760, 640));
+        Add(AudioEnums.SoundId.ItemTouchTalk, "Talk-2", () => Talk("Talk-2", 600, 480, 700));
+        Add(AudioEnums.SoundId.ItemTouchTalk, "Talk-3", () => Talk("Talk-3", 700, 860, 560));
         return list.ToArray();
     }
 

@@ -24,7 +24,7 @@ public static class CombatSounds
 
     private static readonly Lazy<SoundProperties[]> LazyItems = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>All clips with their ids, for a <see cref="SoundRegister"/>; made on first use, on several threads.</summary>
+    /// <summary>All clips with their ids, for a <see cref="SoundRegister"/>; each clip's samples are made on first use.</summary>
     public static SoundProperties[] Items => LazyItems.Value;
 
     /// <summary>The clips of one id (empty for an id this set does not cover).</summary>
@@ -32,40 +32,34 @@ public static class CombatSounds
 
     private static SoundProperties[] Build()
     {
-        var recipes = Recipes();
-        var items = new SoundProperties[recipes.Count];
-        Parallel.For(0, recipes.Count, i => items[i] = new SoundProperties(recipes[i].id, recipes[i].make()));
-        return items;
-    }
-
-    private static List<(SoundId id, Func<AudioClip> make)> Recipes()
-    {
-        var list = new List<(SoundId, Func<AudioClip>)>();
+        var list = new List<SoundProperties>();
+        void Add(SoundId id, string name, Func<AudioClip> make) => list.Add(new SoundProperties(id, SoundKit.Later(name, make)));
         float[] shootPitches = { 1f, 1.07f, 0.93f };
         for (int i = 0; i < shootPitches.Length; i++)
         {
             float k = shootPitches[i];
-            int v = i;
-            list.Add((SoundId.Shoot, () => Shoot("Shoot" + v.ToString(CultureInfo.InvariantCulture), k)));
+            var name = "Shoot" + i.ToString(CultureInfo.InvariantCulture);
+            Add(SoundId.Shoot, name, () => Shoot(name, k));
         }
         float[] hitPitches = { 1f, 1.12f, 0.9f };
         for (int i = 0; i < hitPitches.Length; i++)
         {
             float k = hitPitches[i];
             int v = i;
-            list.Add((SoundId.FxHitEnemy, () => Hit("HitEnemy" + v.ToString(CultureInfo.InvariantCulture), k, v)));
+            var name = "HitEnemy" + v.ToString(CultureInfo.InvariantCulture);
+            Add(SoundId.FxHitEnemy, name, () => Hit(name, k, v));
         }
-        list.Add((SoundId.FxVirusEnemyExplode, () => VirusPop("VirusExplode", 1f, 3)));
-        list.Add((SoundId.FxVirusEnemyExplode, () => VirusPop("VirusExplode1", 1.15f, 7)));
-        list.Add((SoundId.FxRockEnemyExplode, () => RockCrunch("RockExplode")));
-        list.Add((SoundId.FxTrapEnemyExplode, () => Boom("TrapExplode", 1f, 0.65f, 11)));
-        list.Add((SoundId.FxBossEnemyExplode, BossBlast));
-        list.Add((SoundId.FxRocketExplode, RocketBlast));
-        list.Add((SoundId.Coins, Coins));
-        list.Add((SoundId.Diamonds, Diamonds));
-        list.Add((SoundId.TapOnButton, Tap));
-        list.Add((SoundId.PutItemsBack, PutBack));
-        return list;
+        Add(SoundId.FxVirusEnemyExplode, "VirusExplode", () => VirusPop("VirusExplode", 1f, 3));
+        Add(SoundId.FxVirusEnemyExplode, "VirusExplode1", () => VirusPop("VirusExplode1", 1.15f, 7));
+        Add(SoundId.FxRockEnemyExplode, "RockExplode", () => RockCrunch("RockExplode"));
+        Add(SoundId.FxTrapEnemyExplode, "TrapExplode", () => Boom("TrapExplode", 1f, 0.65f, 11));
+        Add(SoundId.FxBossEnemyExplode, "BossExplode", BossBlast);
+        Add(SoundId.FxRocketExplode, "RocketExplode", RocketBlast);
+        Add(SoundId.Coins, "Coins", Coins);
+        Add(SoundId.Diamonds, "Diamonds", Diamonds);
+        Add(SoundId.TapOnButton, "TapOnButton", Tap);
+        Add(SoundId.PutItemsBack, "PutItemsBack", PutBack);
+        return list.ToArray();
     }
 
     private static AudioClip Shoot(string name, float k) => SoundKit.Effect(Synth.Render(name,

@@ -9,12 +9,13 @@ namespace Mergefort.Assets;
 /// </summary>
 public static class EconomySounds
 {
-    private static SoundProperties[]? _all;
-
-    public static SoundProperties[] All => _all ??= new[]
+    private static readonly Lazy<SoundProperties[]> LazyAll = new(() => new[]
     {
-        new SoundProperties(AudioEnums.SoundId.BalloonClick, BalloonClick()),
-    };
+        new SoundProperties(AudioEnums.SoundId.BalloonClick, SoundKit.Later("BalloonClick", BalloonClick)),
+    });
+
+    /// <summary>Every clip with its id; each clip's samples are made on first use.</summary>
+    public static SoundProperties[] All => LazyAll.Value;
 
     /// <summary>A rubbery pop and a bright chime: the floating bonus is caught.</summary>
     private static AudioClip BalloonClick() => SoundKit.Effect(Synth.Render("BalloonClick",

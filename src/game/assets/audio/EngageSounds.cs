@@ -9,16 +9,17 @@ namespace Mergefort.Assets;
 /// </summary>
 public static class EngageSounds
 {
-    private static SoundProperties[]? _all;
+    private static readonly Lazy<SoundProperties[]> LazyAll = new(Build);
 
-    public static SoundProperties[] All => _all ??= Build();
+    /// <summary>Every clip with its id; each clip's samples are made on first use.</summary>
+    public static SoundProperties[] All => LazyAll.Value;
 
     private static SoundProperties[] Build() =>
     [
-        new(AudioEnums.SoundId.ClickSpin, ClickSpin()),
-        new(AudioEnums.SoundId.LuckyRewardAppear, LuckyRewardAppear()),
-        new(AudioEnums.SoundId.NoticeMissionCompleted, NoticeMissionCompleted()),
-        new(AudioEnums.SoundId.ClaimReward, ClaimReward()),
+        new(AudioEnums.SoundId.ClickSpin, SoundKit.Later("ClickSpin", ClickSpin)),
+        new(AudioEnums.SoundId.LuckyRewardAppear, SoundKit.Later("LuckyRewardAppear", LuckyRewardAppear)),
+        new(AudioEnums.SoundId.NoticeMissionCompleted, SoundKit.Later("NoticeMissionCompleted", NoticeMissionCompleted)),
+        new(AudioEnums.SoundId.ClaimReward, SoundKit.Later("ClaimReward", ClaimReward)),
     ];
 
     /// <summary>A wooden ratchet that slows down: the wheel is set turning.</summary>

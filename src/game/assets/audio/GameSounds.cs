@@ -15,4 +15,11 @@ public static class GameSounds
 
     /// <summary>The two music loops (<see cref="MusicLoops"/>).</summary>
     public static MusicProperties[] Music => MusicLoops.Items;
+
+    /// <summary>Every effect clip of the game: the fight's, the board's, the quests' and wheel's, and the bonus's.</summary>
+    public static IEnumerable<AudioClip> Effects()
+    {
+        foreach (var set in new[] { CombatSounds.Items, BoardSounds.All, EngageSounds.All, EconomySounds.All })
+            foreach (var p in set) yield return p.AudioClip;
+    }
 }

@@ -19,7 +19,7 @@ public static class MusicLoops
 
     private static readonly Lazy<MusicProperties[]> LazyItems = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Both loops with their ids, for a <see cref="SoundRegister"/>; made on first use.</summary>
+    /// <summary>Both loops with their ids, for a <see cref="SoundRegister"/>; each loop's samples are made on first use.</summary>
     public static MusicProperties[] Items => LazyItems.Value;
 
     public static AudioClip Background => Items[0].AudioClip;
@@ -34,41 +34,32 @@ public static class MusicLoops
     /// <summary>Melody notes stop a little short of the next, so repeated notes are heard apart.</summary>
     private const float Gate = 0.95f;
 
-    private static MusicProperties[] Build()
+    private static readonly Style Calm = new("Background", BackgroundBpm, 0, false, 0.5f);
+    private static readonly Style Bright = new("Background_SpeedUp", SpeedUpBpm, 2, true, 0.52f);
+
+    private static MusicProperties[] Build() =>
+    [
+        new MusicProperties(MusicId.Background, SoundKit.Later(Calm.Name, () => Render(Calm))),
+        new MusicProperties(MusicId.Background_SpeedUp, SoundKit.Later(Bright.Name, () => Render(Bright))),
+    ];
+
+    /// <summary>One loop: its layers rendered at once on several threads, then summed.</summary>
+    private static AudioClip Render(Style style)
     {
-        var calm = new Style("Background", BackgroundBpm, 0, false, 0.5f);
-        var bright = new Style("Background_SpeedUp", SpeedUpBpm, 2, true, 0.52f);
-        var layers = new List<(int loop, Func<AudioClip> render)>();
-        foreach (var (i, s) in new[] { (0, calm), (1, bright) })
+        // Everything but the melody repeats every four bars, so it is rendered once and laid twice.
+        var layers = new List<Func<AudioClip>> { () => Bass(style) };
+        for (int voice = 0; voice < 3; voice++)
         {
-            var style = s;
-            // Everything but the melody repeats every four bars, so it is rendered once and laid twice.
-            layers.Add((i, () => Bass(style)));
-            for (int voice = 0; voice < 3; voice++)
-            {
-                int v = voice;
-                layers.Add((i, () => Pad(style, v)));
-            }
-            layers.Add((i, () => Arpeggio(style)));
-            layers.Add((i, () => Melody(style)));
-            layers.Add((i, () => Drums(style)));
+            int v = voice;
+            layers.Add(() => Pad(style, v));
         }
+        layers.Add(() => Arpeggio(style));
+        layers.Add(() => Melody(style));
+        layers.Add(() => Drums(style));
         var rendered = new AudioClip[layers.Count];
-        Parallel.For(0, layers.Count, i => rendered[i] = layers[i].render());
-        AudioClip Loop(int index, Style style)
-        {
-            var mine = rendered.Where((_, i) => layers[i].loop == index).ToList();
-            int samples = (int)MathF.Round(Beats * 60f / style.Bpm * Synth.SampleRate);
-            return SoundKit.Mix(style.Name, samples, mine, style.Peak);
-        }
-        AudioClip? calmLoop = null, brightLoop = null;
-        Parallel.Invoke(() => calmLoop = Loop(0, calm), () => brightLoop = Loop(1, bright));
-        var items = new[]
-        {
-            new MusicProperties(MusicId.Background, calmLoop!),
-            new MusicProperties(MusicId.Background_SpeedUp, brightLoop!),
-        };
-        return items;
+        Parallel.For(0, layers.Count, i => rendered[i] = layers[i]());
+        int samples = (int)MathF.Round(Beats * 60f / style.Bpm * Synth.SampleRate);
+        return SoundKit.Mix(style.Name, samples, rendered, style.Peak);
     }
 
     /// <summary>Beats of the parts that repeat: four bars.</summary>

@@ -1,12 +1,24 @@
 namespace Mergefort.Assets;
 
 /// <summary>
-/// Finishing touches for synthesised clips: a DC-blocking filter, short fades at both ends so a
+/// Clips made on first use (<see cref="Later"/>) and finishing touches for synthesised clips: a DC-blocking filter, short fades at both ends so a
 /// clip never starts or stops on a jump, a master level (peak as a share of full scale), and the
 /// summing of separately rendered music layers into one loop.
 /// </summary>
 internal static class SoundKit
 {
+    /// <summary>
+    /// A clip made on first use: <paramref name="make"/> runs then (on whichever thread asks first) and
+    /// must give a clip of this name at the synthesiser's rate.
+    /// </summary>
+    public static AudioClip Later(string name, Func<AudioClip> make) => new(name, Synth.SampleRate, () =>
+    {
+        var made = make();
+        if (made.name != name || made.frequency != Synth.SampleRate)
+            throw new InvalidOperationException($"The sound '{name}' was made as '{made.name}' at {made.frequency} Hz.");
+        return made.samples;
+    });
+
     /// <summary>An effect clip, cleaned up and brought to <paramref name="peak"/> of full scale.</summary>
     public static AudioClip Effect(AudioClip raw, float peak)
     {
