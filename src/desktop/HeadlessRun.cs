@@ -28,7 +28,7 @@ public static class HeadlessRun
                 Install = GameBootstrap.Install,
                 Seed = seed,
                 DataPath = dataDir,
-                Clock = new ManualClock(Clock.UtcNow),
+                Clock = new ManualClock(RunClock.Start(Clock.UtcNow, options.Seed)),
                 AdvanceClock = true,
             };
             using var host = new HeadlessHost(hostOptions);

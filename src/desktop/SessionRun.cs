@@ -20,7 +20,7 @@ public static class SessionRun
         var savePath = Path.Combine(dataDir, "save.db");
         int seed = options.Seed ?? Environment.TickCount;
         var watch = Stopwatch.StartNew();
-        var start = Clock.UtcNow;
+        var start = RunClock.Start(Clock.UtcNow, options.Seed);
         var clock = new ManualClock(start);
         long frames = 0;
         int exit = 0, errors = 0;

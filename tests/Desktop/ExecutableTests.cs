@@ -50,6 +50,25 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_seeded_bot_run_repeats_itself_whatever_the_moment_it_starts()
+    {
+        // Three runs started at different fractions of a second: the game's stamps are whole seconds,
+        // so only a clock that starts on one keeps the real-time waits where they were.
+        var summaries = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            var dir = Path.Combine(_dir, "run" + i);
+            var summary = Path.Combine(_dir, $"summary{i}.json");
+            Thread.Sleep(130 * i);
+            var r = Run(TimeSpan.FromSeconds(90), null, "--headless", "--bot", "--seconds", "240", "--seed", "3", "--data-dir", dir, "--summary", summary);
+            Assert.True(r.ExitCode == 0, r.Output);
+            summaries.Add(File.ReadAllText(summary));
+        }
+        Assert.Equal(summaries[0], summaries[1]);
+        Assert.Equal(summaries[0], summaries[2]);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_refuses_plainly_and_names_headless()
     {
         var r = Run(TimeSpan.FromSeconds(30), psi =>
