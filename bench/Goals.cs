@@ -187,23 +187,33 @@ public static class Goals
         int n = values.Length;
         var medians = new List<double>();
         double sink = 0;
+        // The pass is a method of its own, called until the runtime has compiled it as it compiles the
+        // game's callers (with the helper's tables initialised and inlined). A loop that runs long in a
+        // method entered once is compiled on the fly mid-loop instead, with its locals kept on the
+        // stack, and that measured the stack traffic more than the additions.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 500) sink += AddPass(values, units, addends, addUnits);
         for (int rep = 0; rep < Repetitions * 4; rep++)
         {
             long start = Stopwatch.GetTimestamp();
-            for (int round = 0; round < 16; round++)
-            {
-                for (int i = 0; i < n; i++)
-                {
-                    double v = values[i];
-                    int u = units[i];
-                    Helper.AddValue(ref v, ref u, addends[i], addUnits[i]);
-                    sink += v;
-                }
-            }
+            for (int round = 0; round < 16; round++) sink += AddPass(values, units, addends, addUnits);
             medians.Add((Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / (16.0 * n));
         }
         if (sink == 42) Console.Write("");
         return Median(medians);
+    }
+
+    private static double AddPass(double[] values, int[] units, double[] addends, int[] addUnits)
+    {
+        double sink = 0;
+        for (int i = 0; i < values.Length; i++)
+        {
+            double v = values[i];
+            int u = units[i];
+            Helper.AddValue(ref v, ref u, addends[i], addUnits[i]);
+            sink += v;
+        }
+        return sink;
     }
 
     /// <summary>The HUD's coin label refreshed with an unchanged amount, and a number turned into text as it changes.</summary>
@@ -222,14 +232,18 @@ public static class Goals
             const int calls = 200_000;
             // Untimed first: the runtime's own tiering allocates while it profiles the first calls.
             for (int i = 0; i < 4 * calls; i++) hud.UpdateTextCoins(false);
-            var unchanged = new List<double>();
+            // Room for every repetition up front: a list that grows between the two counter readings
+            // would be counted against the label.
+            var unchanged = new List<double>(Repetitions * 2);
             for (int rep = 0; rep < Repetitions * 2; rep++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 for (int i = 0; i < calls; i++) hud.UpdateTextCoins(false);
-                unchanged.Add((Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / calls);
-                if (GC.GetAllocatedBytesForCurrentThread() != bytes) Console.Error.WriteLine("goals: the unchanged coin label allocated");
+                long end = Stopwatch.GetTimestamp();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                unchanged.Add((end - start) * 1e9 / Stopwatch.Frequency / calls);
+                if (allocated != 0) Console.Error.WriteLine($"goals: the unchanged coin label allocated {allocated} B");
             }
             Print("hud-coins-unchanged-ns", Median(unchanged), "ns");
 

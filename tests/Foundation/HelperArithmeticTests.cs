@@ -60,6 +60,8 @@ public class HelperArithmeticTests
     [InlineData(1.0, 0, 1.0, 30, 1.0, 1.0, 30)] // a far smaller amount contributes nothing visible
     [InlineData(100.0, 1, 10.0, 1, 3.0, 130.0, 1)]
     [InlineData(400_000.0, 0, 300_000.0, 0, 2.0, 1_000_000.0, 0)] // exactly the limit stays
+    [InlineData(5.0, 200, 7.0, 0, 1.0, 5.0, 200)] // a gap past every power of 0.001 a double holds
+    [InlineData(7.0, 0, 5.0, 1_000_000, 1.0, 5.0, 1_000_000)]
     public void AddValue_adds_at_the_higher_unit_and_up_normalises(double v, int u, double add, int addUnit, double times, double ev, int eu)
     {
         Helper.AddValue(ref v, ref u, add, addUnit, times);
@@ -153,7 +155,8 @@ public class HelperArithmeticTests
         for (int i = 0; i < 200_000; i++)
         {
             double a = rnd.NextDouble() * Math.Pow(10, rnd.Next(-3, 10)), b = rnd.NextDouble() * Math.Pow(10, rnd.Next(-3, 10));
-            int au = rnd.Next(0, i % 100 == 0 ? 140 : 40), bu = rnd.Next(0, i % 100 == 1 ? 140 : 40);
+            // Now and then a gap of any size: past about 108 units the smaller side counts as 0.
+            int au = rnd.Next(0, i % 100 == 0 ? 140 : i % 1000 == 2 ? int.MaxValue / 2 : 40), bu = rnd.Next(0, i % 100 == 1 ? 140 : 40);
             double times = i % 2 == 0 ? 1.0 : rnd.NextDouble() * 10;
 
             double v1 = a, v2 = a;

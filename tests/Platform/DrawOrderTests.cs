@@ -81,4 +81,29 @@ public class DrawOrderTests
         Assert.Contains(h.Host.DrawList.Items.ToArray(), c => !c.Ui && c.Kind == DrawKind.Sprite);
         Assert.Single(h.World.Rendering.HitTargets);
     }
+    // Without a window presses are tested against targets found without drawing: the same graphics,
+    // rectangles and states as a full build of the interface finds, on the board and with panels open.
+    [Theory]
+    [InlineData("")]
+    [InlineData("shop")]
+    [InlineData("settings")]
+    [InlineData("missions")]
+    [InlineData("wheel")]
+    public void Hit_targets_without_drawing_are_those_of_the_drawn_interface(string screen)
+    {
+        using var h = Mergefort.Tests.Board.BoardGame.Boot();
+        if (screen.Length > 0)
+        {
+            Mergefort.Tools.ScreenOpener.Request(screen);
+            Mergefort.Tools.ScreenOpener.Poll();
+        }
+        h.RunFrames(60);
+        var rendering = h.World.Rendering;
+        rendering.Build(h.Host.DrawList, world: false);
+        var drawn = rendering.HitTargets.Select(t => (t.Graphic, t.ScreenRect, t.Interactable)).ToList();
+        rendering.BuildHitTargets();
+        var found = rendering.HitTargets.Select(t => (t.Graphic, t.ScreenRect, t.Interactable)).ToList();
+        Assert.True(drawn.Count > 5, $"only {drawn.Count} targets");
+        Assert.Equal(drawn, found);
+    }
 }

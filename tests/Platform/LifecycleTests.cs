@@ -131,6 +131,69 @@ public class LifecycleTests
         Assert.Equal(".Awake .OnEnable .Start .Update .LateUpdate", Log());
     }
 
+    private sealed class Switcher : Behaviour
+    {
+        public static readonly List<string> Updates = new();
+        public string Id = "";
+        public Action? During;
+        protected internal override void Update()
+        {
+            Updates.Add(Id);
+            During?.Invoke();
+        }
+    }
+
+    // Five behaviours a–e in registration order; some start switched off ("off"); during one update an
+    // actor switches others on or off, disables its component, destroys an object or adds a behaviour.
+    // Each is updated as its turn finds it: what an update changes before it counts, behind it does not.
+    [Theory]
+    [InlineData("", "c off d", "a b c e")]
+    [InlineData("", "c off a,b", "a b c d e")]
+    [InlineData("a,e", "c on a,e", "b c d e")]
+    [InlineData("", "b off c; c on c", "a b d e")]
+    [InlineData("", "b off d,e; c on e", "a b c e")]
+    [InlineData("", "c disable c,d", "a b c e")]
+    [InlineData("", "a destroy b", "a b c d e")]
+    [InlineData("", "c add d", "a b c d e")]
+    [InlineData("d", "a off b,c; a on d", "a d e")]
+    public void Updates_follow_what_earlier_updates_switch_on_and_off(string startOff, string script, string expected)
+    {
+        var probes = new Dictionary<string, Switcher>();
+        using var h = Hosts.WithCamera(_ =>
+        {
+            foreach (var id in new[] { "a", "b", "c", "d", "e" })
+                probes[id] = new GameObject(id).AddComponent<Switcher>();
+        });
+        foreach (var (id, p) in probes) p.Id = id;
+        h.Step(); // every one started
+        foreach (var id in startOff.Split(',', StringSplitOptions.RemoveEmptyEntries)) probes[id].gameObject.SetActive(false);
+        foreach (var step in script.Split(';', StringSplitOptions.TrimEntries))
+        {
+            var parts = step.Split(' ');
+            var targets = parts[2].Split(',').Select(t => probes[t]).ToList();
+            var actor = probes[parts[0]];
+            var before = actor.During;
+            actor.During = () =>
+            {
+                before?.Invoke();
+                foreach (var t in targets)
+                {
+                    switch (parts[1])
+                    {
+                        case "off": t.gameObject.SetActive(false); break;
+                        case "on": t.gameObject.SetActive(true); break;
+                        case "disable": t.enabled = false; break;
+                        case "destroy": GameObject.Destroy(t.gameObject); break;
+                        case "add": t.gameObject.AddComponent<Switcher>().Id = t.Id + "+"; break;
+                    }
+                }
+            };
+        }
+        Switcher.Updates.Clear();
+        h.Step();
+        Assert.Equal(expected, string.Join(" ", Switcher.Updates));
+    }
+
     [Fact]
     public void A_behaviour_disabled_before_start_starts_when_enabled_and_only_once()
     {

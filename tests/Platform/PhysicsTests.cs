@@ -104,11 +104,14 @@ public class PhysicsTests
         Assert.Equal(want, results.ToHashSet());
     }
 
+    // A crowded field (bucketed by x) and a small one (tested collider by collider).
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_query_burst_answers_as_the_plain_scan_on_a_random_field(int seed)
+    [InlineData(1, 150)]
+    [InlineData(2, 150)]
+    [InlineData(3, 150)]
+    [InlineData(4, 20)]
+    [InlineData(5, 12)]
+    public void A_query_burst_answers_as_the_plain_scan_on_a_random_field(int seed, int count)
     {
         using var h = Hosts.Scene(_ => { });
         var rnd = new Random(seed);
@@ -118,7 +121,7 @@ public class PhysicsTests
         var holder = new GameObject("holder");
         holder.transform.position = new Vector3(0.5f, -1f, 0);
         holder.transform.localScale = new Vector3(1.5f, 1.5f, 1);
-        for (int i = 0; i < 150; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject("c" + i);
             if (i % 7 == 0) go.transform.SetParent(holder.transform);
@@ -258,5 +261,33 @@ public class PhysicsTests
         h.RunFrames(3);
         Assert.Equal(new[] { "enter enemy @1", $"exit enemy @{exitFrame}" }, zone.Log);
         Assert.Equal(new[] { "enter zone @1" }, enemy.Log);
+    }
+    private sealed class MoveOnEnter : Behaviour
+    {
+        public Transform? Target;
+        public Vector3 To;
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (Target != null) Target.position = To;
+            Target = null;
+        }
+    }
+
+    // The zone's first contact moves another body; the later tests of the same frame see it where it
+    // now is: moved away it makes no contact, moved in it makes one at once.
+    [Theory]
+    [InlineData(0.2f, 9f, false)]
+    [InlineData(9f, 0.2f, true)]
+    public void A_contact_that_moves_a_body_is_seen_by_the_tests_after_it(float from, float to, bool enters)
+    {
+        using var h = Hosts.Scene(_ => { });
+        var (_, zone) = Shape("zone", 0, trigger: true, body: false);
+        var (firstBox, _) = Shape("first", 0.1f, trigger: false, body: true);
+        var (otherBox, _) = Shape("other", from, trigger: false, body: true);
+        var mover = firstBox.gameObject.AddComponent<MoveOnEnter>();
+        mover.Target = otherBox.transform;
+        mover.To = new Vector3(to, 0, 0);
+        h.Step();
+        Assert.Equal(enters ? new[] { "enter first @1", "enter other @1" } : new[] { "enter first @1" }, zone.Log);
     }
 }

@@ -146,4 +146,34 @@ public sealed class HudTests
         Assert.Equal(Mergefort.Economy.EarningManager.Instance!.GetProfitPerSec(), Hud._TextProfitPerSec!.text);
         Assert.NotEqual("0 $/sec", Hud._TextProfitPerSec.text);
     }
+    [Fact]
+    public void The_coin_label_refreshes_without_allocating()
+    {
+        using var host = BoardGame.Boot();
+        PlayerData.Coins = 123_456.7;
+        PlayerData.CoinUnit = 3;
+        for (int i = 0; i < 100; i++) Hud.UpdateTextCoins(false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++) Hud.UpdateTextCoins(false);
+        long unchanged = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, unchanged);
+        Assert.Equal("$ 123,457B", Hud._TextCoins!.text);
+
+        // A new amount is written into the label's own buffer: no text made per payment either.
+        var amounts = new[] { 999_999.4, 1_000.2, 54_321.0 };
+        for (int i = 0; i < 100; i++)
+        {
+            PlayerData.Coins = amounts[i % amounts.Length];
+            Hud.UpdateTextCoins(false);
+        }
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3_000; i++)
+        {
+            PlayerData.Coins = amounts[i % amounts.Length];
+            Hud.UpdateTextCoins(false);
+        }
+        long changed = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, changed);
+        Assert.Equal("$ 54,321B", Hud._TextCoins.text);
+    }
 }

@@ -75,8 +75,17 @@ public sealed class BulletsManager : Singleton<BulletsManager>
             for (int i = 0; i < size_bullets;)
             {
                 var b = iBullets[i];
-                b.IUpdate();
-                b.IRenderer();
+                // Every bullet of the game is a BulletsBehaviour: called directly, not through the interface.
+                if (b is BulletsBehaviour bullet)
+                {
+                    bullet.IUpdate();
+                    bullet.IRenderer();
+                }
+                else
+                {
+                    b.IUpdate();
+                    b.IRenderer();
+                }
                 if (i < size_bullets && ReferenceEquals(iBullets[i], b)) i++;
             }
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Mergefort.Services;
 
 namespace Mergefort.Foundation;
@@ -29,7 +30,7 @@ public static class Helper
 
     // 0.001^n and 1000^n for every unit difference that occurs, each the very value Math.Pow gives,
     // so the arithmetic is the same without a power computed per addition.
-    private static readonly double[] Thousandths = Powers(0.001, 128);
+    private static readonly double[] Thousandths = Powers(0.001, 128); // from 108 on, 0
     private static readonly double[] Thousands = Powers(1000, 103);
 
     private static double[] Powers(double b, int count)
@@ -44,6 +45,18 @@ public static class Helper
     {
         var table = Thousandths;
         return (uint)n < (uint)table.Length ? table[n] : Math.Pow(0.001, n);
+    }
+
+    /// <summary>
+    /// 0.001^n for n ≥ 0 without a call: past the table the power is below the smallest double and
+    /// Math.Pow gives 0, which is the table's last entry. No call in the addition keeps its numbers
+    /// in registers (a call may overwrite every floating-point register).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double ThousandthOfUnitGap(int n)
+    {
+        var table = Thousandths;
+        return table[Math.Min((uint)n, (uint)table.Length - 1)];
     }
 
     /// <summary>1000^n (Math.Pow's value).</summary>
@@ -77,22 +90,34 @@ public static class Helper
     }
 
     /// <summary>Adds (valueAdd, unitAdd) to the amount, then up-normalises.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void AddValue(ref double value, ref int unit, double valueAdd, int unitAdd) =>
         AddValue(ref value, ref unit, valueAdd, unitAdd, 1.0);
 
     /// <summary>Adds (valueAdd × times, unitAdd) to the amount, then up-normalises.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void AddValue(ref double value, ref int unit, double valueAdd, int unitAdd, double times)
     {
-        if (unitAdd < unit)
+        // Worked on in locals and written back once: through the references every step would be a
+        // store and a load, which is most of the cost of an addition this small.
+        double v = value;
+        int u = unit;
+        if (unitAdd < u)
         {
-            value += valueAdd * times * Thousandth(unit - unitAdd);
+            v += valueAdd * times * ThousandthOfUnitGap(u - unitAdd);
         }
         else
         {
-            value = value * Thousandth(unitAdd - unit) + valueAdd * times;
-            unit = unitAdd;
+            v = v * ThousandthOfUnitGap(unitAdd - u) + valueAdd * times;
+            u = unitAdd;
         }
-        FixUnit(ref value, ref unit);
+        while (v > UpLimit && !double.IsInfinity(v))
+        {
+            v /= 1000;
+            u++;
+        }
+        value = v;
+        unit = u;
     }
 
     /// <summary>Raises the amount by a percentage (itself a big number, in practice of unit 0).</summary>

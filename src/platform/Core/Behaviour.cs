@@ -12,6 +12,9 @@ public abstract class Behaviour : Component
     internal bool _isEnabledApplied;
     internal bool _startQueued;
     internal int _coroutineCount;
+    // Place in the world's update and late-update order (registration order), -1 without one.
+    internal int _updateOrder = -1, _lateOrder = -1;
+    internal bool _inUpdates;
 
     public bool enabled
     {
@@ -80,6 +83,7 @@ public abstract class Behaviour : Component
             }
         }
         _isEnabledApplied = true;
+        if (_started) World.Current?.StartUpdating(this);
         OnEnable();
         if (!_started && !_startQueued)
         {
@@ -97,6 +101,7 @@ public abstract class Behaviour : Component
     private void DisableNow()
     {
         _isEnabledApplied = false;
+        if (_inUpdates) World.Current?.StopUpdating(this);
         if (_coroutineCount > 0) StopAllCoroutines();
         OnDisable();
     }
@@ -106,6 +111,7 @@ public abstract class Behaviour : Component
         _startQueued = false;
         if (_started || _destroyed || !isActiveAndEnabled) return;
         _started = true;
+        World.Current?.StartUpdating(this);
         Start();
     }
 

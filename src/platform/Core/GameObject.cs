@@ -88,6 +88,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        _uiParts = null;
         if (c is Behaviour b)
         {
             World.Require().RegisterBehaviour(b);
@@ -142,7 +143,33 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        _uiParts = null;
+    }
+
+    private Component[]? _uiParts;
+
+    /// <summary>
+    /// The components the interface's passes look at (canvas groups and graphics), in component order;
+    /// kept until a component is added or removed, so a pass over the interface tests no types.
+    /// </summary>
+    internal Component[] UiParts
+    {
+        get
+        {
+            if (_uiParts != null) return _uiParts;
+            int n = 0;
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is CanvasGroup or Graphic) n++;
+            var parts = n == 0 ? Array.Empty<Component>() : new Component[n];
+            n = 0;
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is CanvasGroup or Graphic) parts[n++] = _components[i];
+            return _uiParts = parts;
+        }
+    }
 
     /// <summary>Walks the subtree and fires enable/disable transitions where the effective state changed.</summary>
     internal void ApplyActivation()

@@ -112,10 +112,20 @@ public class Transform : Component
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
+    /// <summary>
+    /// At the origin (+0 in every coordinate), unscaled and unturned: the inverse below gives every point
+    /// back bit for bit (p − (+0) is p, p / 1 is p), so a holder of pooled objects costs no divisions.
+    /// </summary>
+    private bool IsIdentity =>
+        BitConverter.SingleToInt32Bits(_localPosition.X) == 0 && BitConverter.SingleToInt32Bits(_localPosition.Y) == 0
+        && BitConverter.SingleToInt32Bits(_localPosition.Z) == 0 && _localRotation == 0
+        && _localScale.X == 1 && _localScale.Y == 1 && _localScale.Z == 1;
+
     /// <summary>World point to the local space of this transform.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        if (IsIdentity) return p;
         float x = p.X - _localPosition.X, y = p.Y - _localPosition.Y;
         if (_localRotation != 0)
         {

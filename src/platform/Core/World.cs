@@ -10,8 +10,12 @@ public sealed class World
 {
     private static readonly Dictionary<Type, (bool update, bool late)> OverrideCache = new();
 
+    // The behaviours that are updated now (started, active and enabled), each list in registration
+    // order: most registered behaviours sit switched off in pools, and a frame need not pass them.
     private readonly List<Behaviour> _updaters = new(256);
     private readonly List<Behaviour> _lateUpdaters = new(64);
+    private int _nextUpdateOrder, _nextLateOrder;
+    private int _updatersVersion, _lateUpdatersVersion;
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(32);
@@ -19,7 +23,6 @@ public sealed class World
     private readonly List<GameObject> _pending = new(64);
     private readonly List<Behaviour> _pauseTargets = new(64);
     private int _suspend;
-    private bool _needsCompact;
 
     public static World? Current { get; private set; }
 
@@ -83,8 +86,66 @@ public sealed class World
             o = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
             OverrideCache[type] = o;
         }
-        if (o.update) _updaters.Add(b);
-        if (o.late) _lateUpdaters.Add(b);
+        if (o.update) b._updateOrder = _nextUpdateOrder++;
+        if (o.late) b._lateOrder = _nextLateOrder++;
+    }
+
+    /// <summary>The behaviour started, or was switched on after its start: its updates run from now.</summary>
+    internal void StartUpdating(Behaviour b)
+    {
+        if (b._inUpdates || b._destroyed) return;
+        b._inUpdates = true;
+        if (b._updateOrder >= 0)
+        {
+            _updaters.Insert(~FindOrder(_updaters, b._updateOrder, late: false), b);
+            _updatersVersion++;
+        }
+        if (b._lateOrder >= 0)
+        {
+            _lateUpdaters.Insert(~FindOrder(_lateUpdaters, b._lateOrder, late: true), b);
+            _lateUpdatersVersion++;
+        }
+    }
+
+    /// <summary>The behaviour was switched off or destroyed: no more updates.</summary>
+    internal void StopUpdating(Behaviour b)
+    {
+        if (!b._inUpdates) return;
+        b._inUpdates = false;
+        if (b._updateOrder >= 0)
+        {
+            int at = FindOrder(_updaters, b._updateOrder, late: false);
+            if (at >= 0) _updaters.RemoveAt(at);
+            _updatersVersion++;
+        }
+        if (b._lateOrder >= 0)
+        {
+            int at = FindOrder(_lateUpdaters, b._lateOrder, late: true);
+            if (at >= 0) _lateUpdaters.RemoveAt(at);
+            _lateUpdatersVersion++;
+        }
+    }
+
+    /// <summary>Index of the order in the list, or the complement of where it would go.</summary>
+    private static int FindOrder(List<Behaviour> list, int order, bool late)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int o = late ? list[mid]._lateOrder : list[mid]._updateOrder;
+            if (o == order) return mid;
+            if (o < order) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    /// <summary>Index of the first behaviour after the given order.</summary>
+    private static int After(List<Behaviour> list, int order, bool late)
+    {
+        int at = FindOrder(list, order, late);
+        return at >= 0 ? at + 1 : ~at;
     }
 
     private static bool Overrides(Type t, string method)
@@ -135,25 +196,51 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Updates, in registration order, every behaviour registered before the pass that is started and
+    /// switched on when its turn comes: one switched on or off by an earlier update is, or is not, updated
+    /// as its turn finds it.
+    /// </summary>
     public void RunUpdates()
     {
-        int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
+        var list = _updaters;
+        int limit = _nextUpdateOrder;
+        int i = 0, last = -1, version = _updatersVersion;
+        while (true)
         {
-            var b = _updaters[i];
-            if (b._destroyed) { _needsCompact = true; continue; }
-            if (b._started && b.isActiveAndEnabled) b.Update();
+            // An update that switched something on or off moved the list: find our place again.
+            if (version != _updatersVersion)
+            {
+                i = After(list, last, late: false);
+                version = _updatersVersion;
+            }
+            if (i >= list.Count) break;
+            var b = list[i];
+            if (b._updateOrder >= limit) break;
+            last = b._updateOrder;
+            b.Update();
+            i++;
         }
     }
 
     public void RunLateUpdates()
     {
-        int n = _lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
+        var list = _lateUpdaters;
+        int limit = _nextLateOrder;
+        int i = 0, last = -1, version = _lateUpdatersVersion;
+        while (true)
         {
-            var b = _lateUpdaters[i];
-            if (b._destroyed) { _needsCompact = true; continue; }
-            if (b._started && b.isActiveAndEnabled) b.LateUpdate();
+            if (version != _lateUpdatersVersion)
+            {
+                i = After(list, last, late: true);
+                version = _lateUpdatersVersion;
+            }
+            if (i >= list.Count) break;
+            var b = list[i];
+            if (b._lateOrder >= limit) break;
+            last = b._lateOrder;
+            b.LateUpdate();
+            i++;
         }
     }
 
@@ -167,7 +254,6 @@ public sealed class World
             if (c is Behaviour b) b.RunDestroy();
             c._destroyed = true;
             c.gameObject.RemoveComponent(c);
-            _needsCompact = true;
         }
         _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++)
@@ -177,15 +263,8 @@ public sealed class World
             var t = go.transform;
             if (t.parent != null) t.DetachFromParentForDestroy();
             else go._scene?.RemoveRoot(go);
-            _needsCompact = true;
         }
         _destroyQueue.Clear();
-        if (_needsCompact)
-        {
-            _needsCompact = false;
-            _updaters.RemoveAll(static b => b._destroyed);
-            _lateUpdaters.RemoveAll(static b => b._destroyed);
-        }
     }
 
     private static void DestroyTree(Transform t)

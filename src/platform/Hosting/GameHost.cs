@@ -13,8 +13,8 @@ public sealed class GameHost
     public bool BuildDrawList { get; set; } = true;
 
     /// <summary>
-    /// When false nothing is drawn: the draw list holds only the interface, which presses are tested
-    /// against, built when a press or release comes.
+    /// When false nothing is drawn: only the interface's hit targets, which presses are tested against,
+    /// are found, when a press or release comes (the draw list keeps what the first frame built).
     /// </summary>
     public bool DrawWorld { get; set; } = true;
 
@@ -38,11 +38,11 @@ public sealed class GameHost
     {
         Time.Advance(unscaledDt);
         Input.Ui.BeginFrame();
-        // Without the world, the interface is laid out only for a frame whose press or release needs
-        // it: the scene is as the last frame left it, so the rectangles are the ones it would have built.
+        // Without the world, the interface's targets are found only for a frame whose press or release
+        // needs them: the scene is as the last frame left it, so the rectangles are the ones it would have built.
         if (BuildDrawList && !DrawWorld && _interfaceStale && (Input.RawButtonDown || Input.RawButtonUp))
         {
-            World.Rendering.Build(DrawList, world: false);
+            World.Rendering.BuildHitTargets();
             _interfaceStale = false;
         }
         Input.Ui.Process(World.Rendering);

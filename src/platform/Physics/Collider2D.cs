@@ -16,11 +16,16 @@ public abstract class Collider2D : Behaviour
 
     protected override void Awake() => World.Require().Physics.Add(this);
 
+    /// <summary>Whether the world's list of colliders in play holds this one.</summary>
+    internal bool InPlay;
+
     protected override void OnEnable()
     {
         Body = GetComponentInParent<Rigidbody2D>();
         World.Current?.Physics.Joined(this);
     }
+
+    protected override void OnDisable() => World.Current?.Physics.Left(this);
 
     protected override void OnDestroy() => World.Current?.Physics.Remove(this);
 

@@ -4,6 +4,9 @@ namespace Mergefort.Platform;
 public sealed class PhysicsWorld
 {
     private readonly List<Collider2D> _colliders = new(256);
+    // The colliders switched on, in the order of _colliders (by id): pooled objects sitting switched
+    // off are most of the colliders, and the frame's passes need only these.
+    private readonly List<Collider2D> _inPlay = new(64);
     private readonly List<Rigidbody2D> _bodies = new(64);
     private HashSet<long> _contacts = new();
     private HashSet<long> _previous = new();
@@ -29,7 +32,23 @@ public sealed class PhysicsWorld
     internal void Remove(Collider2D c) => _dirty = true;
 
     /// <summary>A collider came into play; a burst of queries running now takes it in at its next query.</summary>
-    internal void Joined(Collider2D c) => _membership++;
+    internal void Joined(Collider2D c)
+    {
+        _membership++;
+        if (c.InPlay) return;
+        c.InPlay = true;
+        int at = _inPlay.Count;
+        while (at > 0 && _inPlay[at - 1].Id > c.Id) at--;
+        _inPlay.Insert(at, c);
+    }
+
+    /// <summary>A collider left play (switched off, its object deactivated or destroyed).</summary>
+    internal void Left(Collider2D c)
+    {
+        if (!c.InPlay) return;
+        c.InPlay = false;
+        _inPlay.Remove(c);
+    }
 
     /// <summary>
     /// Starts a burst of shape queries (a bullet tick): the live colliders' world bounds are read once
@@ -60,8 +79,7 @@ public sealed class PhysicsWorld
         if (_burstDepth == 0 || !BroadPhaseEnabled) return null;
         if (_broadMembership != _membership)
         {
-            Compact();
-            _broad.Build(_colliders);
+            _broad.Build(_inPlay);
             _broadMembership = _membership;
         }
         return _broad;
@@ -93,19 +111,28 @@ public sealed class PhysicsWorld
         // Colliders that belong to a body are tested against every live collider (pooled objects
         // sitting switched off are left out once, not at every pair).
         _bodyColliders.Clear();
+        _bodyIndex.Clear();
         _live.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _inPlay.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _inPlay[i];
             if (!Live(c)) continue;
+            if (c.Body != null && c.Body.isActiveAndEnabled)
+            {
+                _bodyColliders.Add(c);
+                _bodyIndex.Add(_live.Count);
+            }
             _live.Add(c);
-            if (c.Body != null && c.Body.isActiveAndEnabled) _bodyColliders.Add(c);
         }
         (_previous, _contacts) = (_contacts, _previous);
         _contacts.Clear();
+        // Each shape's world centre and size, read once; a contact's handlers may move things, and then
+        // they are read again, so every test sees the shapes as they stand.
+        bool shapesRead = false;
         for (int i = 0; i < _bodyColliders.Count; i++)
         {
             var a = _bodyColliders[i];
+            int ai = _bodyIndex[i];
             for (int j = 0; j < _live.Count; j++)
             {
                 var b = _live[j];
@@ -114,13 +141,19 @@ public sealed class PhysicsWorld
                 if (b.Body == a.Body) continue;
                 // A pair of two bodies is seen from both sides; count it once.
                 if (b.Body != null && b.Body.isActiveAndEnabled && b.Id < a.Id) continue;
-                if (!PhysicsMath.Overlaps(a, b)) continue;
+                if (!shapesRead)
+                {
+                    ReadShapes();
+                    shapesRead = true;
+                }
+                if (!_shapes[ai].Overlaps(_shapes[j])) continue;
                 long key = Key(a, b);
                 if (!_contacts.Add(key)) continue;
                 if (!_previous.Contains(key))
                 {
                     _pairs[key] = (a, b);
                     Raise(a, b, enter: true);
+                    shapesRead = false;
                     if (!a.isActiveAndEnabled) break;
                 }
             }
@@ -139,6 +172,42 @@ public sealed class PhysicsWorld
                 if (Live(p.b)) Notify(p.b.gameObject, p.a, enter: false);
             }
         }
+    }
+
+    private readonly List<int> _bodyIndex = new(64);
+    private Shape[] _shapes = new Shape[64];
+
+    private void ReadShapes()
+    {
+        if (_shapes.Length < _live.Count) _shapes = new Shape[Math.Max(_live.Count, _shapes.Length * 2)];
+        for (int i = 0; i < _live.Count; i++) _shapes[i] = new Shape(_live[i]);
+    }
+
+    /// <summary>A collider's world shape as the overlap test reads it.</summary>
+    private readonly struct Shape
+    {
+        private readonly Vector2 _center, _half;
+        private readonly float _radius;
+        private readonly bool _circle;
+
+        public Shape(Collider2D c)
+        {
+            _circle = c.IsCircle;
+            _center = c.Center;
+            _radius = _circle ? c.Radius : 0;
+            _half = _circle ? new Vector2(_radius, _radius) : c.HalfExtents;
+        }
+
+        /// <summary>The same tests, in the same order, as <see cref="PhysicsMath.Overlaps(Collider2D, Collider2D)"/>.</summary>
+        public bool Overlaps(in Shape b)
+        {
+            if (_circle) return b.Overlaps(_center, _radius);
+            if (b._circle) return Overlaps(b._center, b._radius);
+            return MathF.Abs(_center.X - b._center.X) <= _half.X + b._half.X && MathF.Abs(_center.Y - b._center.Y) <= _half.Y + b._half.Y;
+        }
+
+        private bool Overlaps(Vector2 p, float r) =>
+            _circle ? PhysicsMath.OverlapsCircle(_center, _radius, p, r) : PhysicsMath.OverlapsBox(_center, _half, p, r);
     }
 
     private static long Key(Collider2D a, Collider2D b)
@@ -171,7 +240,8 @@ public sealed class PhysicsWorld
     {
         int quarter = ((int)MathF.Round(angle / 90f) % 2 + 2) % 2;
         var half = quarter == 1 ? new Vector2(size.Y / 2, size.X / 2) : size / 2;
-        var d = direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero;
+        // Straight up is what bullets ask, and normalising it gives it back exactly.
+        var d = direction == Vector2.UnitY ? direction : direction.LengthSquared() > 0 ? Vector2.Normalize(direction) : Vector2.Zero;
         if (Broad() is { } broad)
         {
             var found = broad.Sweep(origin, half, d, MathF.Max(0, distance), out float travel);

@@ -10,6 +10,10 @@ namespace Mergefort.Platform;
 internal sealed class SweepBroadPhase
 {
     private const int MaxBuckets = 128;
+
+    // Up to this many colliders a sweep tests them all (each against its own x and y extent): a field
+    // this small costs more to put in buckets, once a tick, than the buckets save.
+    private const int LinearCount = 24;
     private const float MinBucketWidth = 0.5f;
 
     // A margin on the strip a query covers, so rounding never drops a collider the exact test accepts.
@@ -24,6 +28,7 @@ internal sealed class SweepBroadPhase
     private int[] _bucketItems = new int[512];
     private int[] _bucketFirst = new int[256];
     private int[] _bucketLast = new int[256];
+    private bool _linear;
     private float _origin;
     private float _inverseWidth;
     private int _buckets;
@@ -80,9 +85,16 @@ internal sealed class SweepBroadPhase
     private void BuildBuckets(float minX, float maxX)
     {
         int n = Count;
+        _linear = false;
         if (n == 0 || !float.IsFinite(minX) || !float.IsFinite(maxX))
         {
             _buckets = 0;
+            return;
+        }
+        if (n <= LinearCount)
+        {
+            _linear = true;
+            _buckets = 1;
             return;
         }
         float span = MathF.Max(maxX - minX, MinBucketWidth);
@@ -122,12 +134,37 @@ internal sealed class SweepBroadPhase
     {
         travel = 0;
         if (_buckets == 0) return null;
-        float dx = d.X * distance;
+        float dx = d.X * distance, dy = d.Y * distance;
         float lo = origin.X - half.X + MathF.Min(0, dx) - Margin;
         float hi = origin.X + half.X + MathF.Max(0, dx) + Margin;
-        int first = Bucket(lo), last = Bucket(hi);
+        // The sweep's extent in y, with the same margin: most colliders of its strip are far above or
+        // below a bullet's short step.
+        float below = origin.Y - half.Y + MathF.Min(0, dy) - Margin;
+        float above = origin.Y + half.Y + MathF.Max(0, dy) + Margin;
         int best = -1;
         float bestT = float.MaxValue;
+        if (_linear)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                float cx = _centers[i].X, hx = _halves[i].X, cy = _centers[i].Y, hy = _halves[i].Y;
+                if (cx - hx > hi || cx + hx < lo || cy - hy > above || cy + hy < below) continue;
+                var c = _colliders[i];
+                if (!c.isActiveAndEnabled) continue;
+                float t = _circles[i]
+                    ? PhysicsMath.SweepBoxCircle(origin, half, d, distance, _centers[i], _radii[i])
+                    : PhysicsMath.SweepBoxBox(origin, half, d, distance, _centers[i], _halves[i]);
+                if (t >= 0 && t < bestT)
+                {
+                    bestT = t;
+                    best = i;
+                }
+            }
+            if (best < 0) return null;
+            travel = bestT;
+            return _colliders[best];
+        }
+        int first = Bucket(lo), last = Bucket(hi);
         for (int b = first; b <= last; b++)
         {
             int end = _bucketStart[b + 1];
@@ -136,6 +173,8 @@ internal sealed class SweepBroadPhase
                 int i = _bucketItems[k];
                 // Already tested in an earlier bucket of this query (it spans both).
                 if (i == best || (b > first && _bucketFirst[i] < b)) continue;
+                float cy = _centers[i].Y, hy = _halves[i].Y;
+                if (cy - hy > above || cy + hy < below) continue;
                 var c = _colliders[i];
                 if (!c.isActiveAndEnabled) continue;
                 float t = _circles[i]

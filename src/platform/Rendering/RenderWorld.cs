@@ -107,7 +107,19 @@ public sealed class RenderWorld
             for (int i = 0; i < _sortedCount; i++) _sorted[i].Emit(list, view);
         }
 
-        // Canvases: lowest sorting order first; equal orders keep creation order.
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            c.FitToCamera(cam);
+            EmitUi(list, view, c.transform, 1f, true, true);
+        }
+    }
+
+    /// <summary>Canvases: lowest sorting order first; equal orders keep creation order.</summary>
+    private void SortCanvases()
+    {
         for (int i = 1; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -119,13 +131,58 @@ public sealed class RenderWorld
             }
             _canvases[j + 1] = c;
         }
+    }
+
+    /// <summary>
+    /// Only what presses are tested against: the interface's hit targets, found as <see cref="Build"/>
+    /// finds them, without drawing commands (a run without a window draws nothing).
+    /// </summary>
+    public void BuildHitTargets()
+    {
+        HitTargets.Clear();
+        var cam = MainCamera;
+        if (cam == null) return;
+        ClearColor = cam.backgroundColor;
+        var view = cam.View;
+        SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled) continue;
             c.FitToCamera(cam);
-            EmitUi(list, view, c.transform, 1f, true, true);
+            HitUi(view, c.transform, 1f, true, true);
         }
+    }
+
+    private void HitUi(in CameraView view, Transform t, float alpha, bool interactable, bool blocks)
+    {
+        var go = t.gameObject;
+        if (!go._appliedActive) return;
+        Graphic? graphic = null;
+        var parts = go.UiParts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var comp = parts[i];
+            if (comp is CanvasGroup g && g.isActiveAndEnabled)
+            {
+                alpha *= g.alpha;
+                interactable &= g.interactable;
+                blocks &= g.blocksRaycasts;
+            }
+            else if (comp is Graphic gr && gr.isActiveAndEnabled)
+            {
+                graphic = gr;
+            }
+        }
+        // Below a group that lets presses through nothing can be hit.
+        if (!blocks) return;
+        if (graphic != null && alpha > 0.001f && graphic.raycastTarget)
+        {
+            graphic.HitRect(view, out var screenRect);
+            HitTargets.Add(new UiHitTarget(graphic, screenRect, interactable));
+        }
+        for (int i = 0; i < t.childCount; i++)
+            HitUi(view, t.GetChild(i), alpha, interactable, blocks);
     }
 
     /// <summary>The drawing renderers by sorting order, then by creation.</summary>
@@ -155,9 +212,10 @@ public sealed class RenderWorld
         var go = t.gameObject;
         if (!go._appliedActive) return;
         Graphic? graphic = null;
-        for (int i = 0; i < go.ComponentCount; i++)
+        var parts = go.UiParts;
+        for (int i = 0; i < parts.Length; i++)
         {
-            var comp = go.GetComponentAt(i);
+            var comp = parts[i];
             if (comp is CanvasGroup g && g.isActiveAndEnabled)
             {
                 alpha *= g.alpha;

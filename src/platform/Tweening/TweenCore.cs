@@ -8,6 +8,9 @@ internal sealed class TweenCore
     public bool Started;
     public TweenKind Kind;
     public object? Target;
+    // The target seen as a component or an object once, when the tween starts, for the per-frame check.
+    public Component? TargetComponent;
+    public GameObject? TargetObject;
     public Transform? Transform;
     public IFadeTarget? Fade;
     public Image? Image;
@@ -32,6 +35,8 @@ internal sealed class TweenCore
         Alive = false;
         Started = false;
         Target = null;
+        TargetComponent = null;
+        TargetObject = null;
         Transform = null;
         Fade = null;
         Image = null;
@@ -56,6 +61,6 @@ internal sealed class TweenCore
         (Transform != null && Transform.IsDestroyed) ||
         (Fade != null && Fade.gameObject.IsDestroyed) ||
         (Image != null && Image.IsDestroyed) ||
-        (Target is Component component && component.IsDestroyed) ||
-        (Target is GameObject go && go.IsDestroyed);
+        (TargetComponent != null && TargetComponent.IsDestroyed) ||
+        (TargetObject != null && TargetObject.IsDestroyed);
 }

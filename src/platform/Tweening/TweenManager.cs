@@ -42,6 +42,8 @@ public sealed class TweenManager
         c.Alive = true;
         c.Kind = kind;
         c.Target = target;
+        c.TargetComponent = target as Component;
+        c.TargetObject = target as GameObject;
         c.Duration = Math.Max(0, duration);
         _active.Add(c);
         return c;
@@ -122,15 +124,23 @@ public sealed class TweenManager
         }
         if (_dirty)
         {
+            // The ended ones go back to the pool last first, then the rest close up in one pass.
             _dirty = false;
-            for (int i = _active.Count - 1; i >= 0; i--)
+            int count = _active.Count;
+            for (int i = count - 1; i >= 0; i--)
             {
                 var c = _active[i];
                 if (c.Alive) continue;
-                _active.RemoveAt(i);
                 c.Reset();
                 _free.Push(c);
             }
+            int kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _active[i];
+                if (c.Alive) _active[kept++] = c;
+            }
+            _active.RemoveRange(kept, count - kept);
         }
     }
 

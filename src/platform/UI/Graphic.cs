@@ -35,4 +35,11 @@ public abstract class Graphic : Behaviour, IFadeTarget
     }
 
     internal abstract void Emit(DrawList list, in CameraView view, float groupAlpha, out Rect screenRect);
+
+    /// <summary>The screen rectangle <see cref="Emit"/> reports, without drawing.</summary>
+    internal virtual void HitRect(in CameraView view, out Rect screenRect)
+    {
+        DrawCommand c = default;
+        Place(ref c, view, out screenRect);
+    }
 }

@@ -52,6 +52,12 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    internal override void HitRect(in CameraView view, out Rect screenRect)
+    {
+        if (TextSpan.IsEmpty) screenRect = default;
+        else base.HitRect(view, out screenRect);
+    }
+
     internal override void Emit(DrawList list, in CameraView view, float groupAlpha, out Rect screenRect)
     {
         if (TextSpan.IsEmpty)
