@@ -35,6 +35,8 @@ public static class BalanceCharts
         var thirty = item.Add.HorizontalLine(30, 1, Colors.Gray, LinePattern.Dashed);
         thirty.LegendText = "level 30";
         item.Add.HorizontalSpan(BalanceTargets.Item30NoSooner - 1, BalanceTargets.Item30ByDay, Colors.Gray.WithAlpha(0.12)).LegendText = "level 30 wanted (days 7-14)";
+        // The level climbs from the lower left to the upper right: the legend goes where the curve is not.
+        item.ShowLegend(Alignment.LowerRight);
         item.SavePng(Path.Combine(dir, "item-level.png"), Width, Height);
 
         var level = NewPlot($"Player level ({who})", "player level");
@@ -46,17 +48,21 @@ public static class BalanceCharts
         Band(waves, x, lines, "wave", rows, Colors.DarkOrange, "wave");
         waves.SavePng(Path.Combine(dir, "waves.png"), Width, Height);
 
-        // Rates per day: the change over the day divided by that day's active hours.
-        var dayX = Enumerable.Range(1, days).Select(d => (double)d).ToArray();
+        // Rates per day: the change over the day divided by that day's active hours, drawn at the
+        // middle of the day on the same day axis as the other charts.
+        var dayX = Enumerable.Range(0, days).Select(d => d + 0.5).ToArray();
         var spending = NewPlot($"Purchases and upgrades per hour of play ({who})", "per active hour", "day");
         DayBand(spending, dayX, lines, days, "purchases", Colors.SteelBlue, "items bought");
         DayBand(spending, dayX, lines, days, "upgrades", Colors.SeaGreen, "profit upgrades");
         DayBand(spending, dayX, lines, days, "equipment", Colors.MediumPurple, "equipment levels");
+        FloorAtZero(spending);
+        spending.ShowLegend(Alignment.UpperRight); // the rates fall through the days
         spending.SavePng(Path.Combine(dir, "spending.png"), Width, Height);
 
         var lost = NewPlot($"Lost and cleared waves per hour of play ({who})", "per active hour", "day");
         DayBand(lost, dayX, lines, days, "wavesLost", Colors.FireBrick, "waves lost");
         DayBand(lost, dayX, lines, days, "wavesCleared", Colors.SeaGreen, "waves cleared");
+        FloorAtZero(lost);
         lost.SavePng(Path.Combine(dir, "lost-waves.png"), Width, Height);
 
         var idle = NewPlot($"Time without a purchase or upgrade, coins held ({who})", "minutes / days of income");
@@ -64,6 +70,7 @@ public static class BalanceCharts
         Band(idle, x, lines, "unspentDays", rows, Colors.GoldenRod, "coins held, in days of income");
         idle.Add.HorizontalLine(BalanceTargets.MaxMinutesWithoutSpend, 1, Colors.SlateGray, LinePattern.Dashed).LegendText = "5 minutes";
         idle.Add.HorizontalLine(BalanceTargets.MaxUnspent, 1, Colors.GoldenRod, LinePattern.Dotted).LegendText = "a day of income";
+        FloorAtZero(idle);
         idle.SavePng(Path.Combine(dir, "idle.png"), Width, Height);
     }
 
@@ -75,6 +82,14 @@ public static class BalanceCharts
         plt.YLabel(yLabel);
         plt.ShowLegend(Alignment.UpperLeft);
         return plt;
+    }
+
+    /// <summary>Counts and times are never negative: the y axis starts at 0 instead of the automatic margin below it.</summary>
+    private static void FloorAtZero(Plot plt)
+    {
+        plt.Axes.AutoScale();
+        var limits = plt.Axes.GetLimits();
+        plt.Axes.SetLimitsY(0, limits.Top);
     }
 
     /// <summary>The y axis carries powers of ten: labels 10^n.</summary>

@@ -75,6 +75,8 @@ public sealed class BoardRestoreTests
                 }
                 Assert.True(PlayerData.IsTutorialCompleted(Mergefort.Engagement.TutorialEnums.TutorialId.HowToPlayGame));
                 board = BoardGame.Levels();
+                // Coins still flying to the counter are credited when the game closes; count them as the save will.
+                FxAnimationUtils.CreditFlightsInAir();
                 (coins, coinUnit, level, exp, unlocked, wave) = (PlayerData.Coins, PlayerData.CoinUnit, PlayerData.Level, PlayerData.Exp, PlayerData.LastLevelUnlocked, PlayerData.LevelRound);
             }
             Assert.True(unlocked >= 4 && level >= 2, $"item {unlocked}, level {level}");

@@ -68,7 +68,8 @@ public sealed class BonusTests
         Assert.Equal(Helper.GetUtcTimeString(), PlayerPrefs.GetString(PlayerData.KeyAppearCurrency));
         Assert.Contains(h.Recording!.Played(), p => p.Clip == "BalloonClick");
         h.RunSeconds(2f);
-        Assert.Equal(300, Value(PlayerData.Coins, PlayerData.CoinUnit), 6); // 10 a second × 30, credited once
+        // 10 a second × the free-cash seconds of the shipped table, credited once.
+        Assert.Equal(10.0 * Bonus._CurrencyData!.GetQuantity(BonusEnums.BonusId.FreeCash), Value(PlayerData.Coins, PlayerData.CoinUnit), 6);
 
         h.RunSeconds(27.5f);
         Assert.False(Bonus.transform_bonus_coins.gameObject.activeSelf);

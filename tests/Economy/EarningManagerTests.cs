@@ -48,7 +48,9 @@ public sealed class EarningManagerTests
         var e = EarningManager.Instance!;
         Contains.MultiRewardFromCoins = moreCash;
         Contains.MultiRewardFromLuckyWheel = multiReward;
-        PlayerData.EquipmentUpgrade[(int)EquipmentEnums.AbilityId.IncreaseEarnCoins] = equipment / 5; // 5 % per upgrade in the shipped table
+        // The levels that make that percentage with the shipped table's step per level.
+        float step = GameData.Instance!.EquipmentData.GetData(EquipmentEnums.AbilityId.IncreaseEarnCoins)!.UpgradeValue;
+        PlayerData.EquipmentUpgrade[(int)EquipmentEnums.AbilityId.IncreaseEarnCoins] = (int)Math.Round(equipment / step);
         e.OnUpdateEarningCoins(null);
         e.RegisterData(Row(1, 500));
         Assert.Equal(expected, e.ProfitPerSec * Math.Pow(1000, e.ProfitUnit), 6);

@@ -120,6 +120,22 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void Profit_upgrades_grow_dearer_than_they_pay_so_their_factor_stays_finite_in_single_precision()
+    {
+        // The earnings raise the upgrade factor to the upgrade count in single precision: an upgrade that
+        // stayed as cheap as what it earns would be bought without end and overflow that power within days.
+        foreach (int l in ItemLevels)
+        {
+            var item = C.ItemDataGroup.GetDataItemWithLevel(l)!;
+            Assert.True(item.PriceUpgradeCoefficient > item.ProfitPerUpgradeCoefficient, $"level {l}");
+            // Upgrades until the next one costs 10^60 coins, far beyond any income the game reaches.
+            double price = Math.Log10(Amount(item.PricesUpgrade, item.PricesUnitUpgrade));
+            int count = (int)Math.Ceiling((60 - price) / Math.Log10(item.PriceUpgradeCoefficient));
+            Assert.True(float.IsFinite(MathF.Pow(item.ProfitPerUpgradeCoefficient, count)), $"level {l}: {count} upgrades");
+        }
+    }
+
+    [Fact]
     public void Equipment_offers_every_ability_the_game_reads_and_discounts_stay_below_100_percent()
     {
         foreach (var ability in new[]
