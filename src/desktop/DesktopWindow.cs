@@ -47,6 +47,7 @@ public static class DesktopWindow
         RaylibAudioBackend? audio = null;
         FontLibrary? fonts = null;
         RaylibRenderer? renderer = null;
+        StillLayer? still = null;
         RenderTexture2D target = default;
         GameHost? host = null;
         DesktopNotifier? notifier = null;
@@ -71,6 +72,7 @@ public static class DesktopWindow
             fonts = new FontLibrary();
             Platform.Debug.Log(fonts.Description);
             renderer = new RaylibRenderer(fonts);
+            still = new StillLayer();
             Mergefort.Tools.StartupTimes.Mark("fonts");
             audio = new RaylibAudioBackend();
             Platform.Debug.Log(audio.IsAvailable ? "Audio device ready." : "No audio device: the game plays silently.");
@@ -163,7 +165,7 @@ public static class DesktopWindow
                     seenXErrors = XErrorGuard.ErrorCount;
                 }
                 if (XErrorGuard.WindowLost || watch.Poll()) break;
-                Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor);
+                Present(target, letterbox, renderer, host.DrawList, host.World.Rendering.ClearColor, still);
                 if (frames == 0)
                 {
                     Mergefort.Tools.StartupTimes.Mark("first frame");
@@ -193,7 +195,7 @@ public static class DesktopWindow
             host.Quit();
             if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
             if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble)) exit = 1;
-            if (fps != null) Console.WriteLine(fps.Report(letterbox.Width, letterbox.Height));
+            if (fps != null) Console.WriteLine(fps.Report(letterbox.Width, letterbox.Height, renderer.DrawCalls, still.Count));
         }
         catch (Exception e) when (e is not Mergefort.Content.ContentException)
         {
@@ -217,6 +219,7 @@ public static class DesktopWindow
                 // With the window gone the GL objects die with the process: unloading them draws on nothing.
                 if (!XErrorGuard.WindowLost)
                 {
+                    still?.Dispose();
                     renderer?.Dispose();
                     fonts?.Dispose();
                     if (target.Id != 0) Raylib.UnloadRenderTexture(target);
@@ -300,18 +303,20 @@ public static class DesktopWindow
         letterbox = fit;
     }
 
-    private static void Present(RenderTexture2D target, Letterbox box, RaylibRenderer? renderer, DrawList? list, Platform.Color clear)
+    private static void Present(RenderTexture2D target, Letterbox box, RaylibRenderer? renderer, DrawList? list, Platform.Color clear, StillLayer? still = null)
     {
         if (target.Id != 0 && !box.IsEmpty)
         {
+            float scale = box.Scale(Screen.ReferenceWidth);
+            // The unchanged start of the list comes from its own picture, drawn again only when it changes.
+            int from = renderer != null && list != null && still != null ? still.Prepare(renderer, list, target.Texture.Width, target.Texture.Height, scale, clear) : 0;
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
+            if (from > 0) still!.CopyInto(target);
+            else Raylib.ClearBackground(ToRaylib(clear));
             if (renderer != null && list != null)
             {
-                // Alpha adds up to opaque in the texture, so the copy to the window shows true colours.
-                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-                renderer.Draw(list, box.Scale(Screen.ReferenceWidth));
+                BeginPictureBlend();
+                renderer.Draw(list.Items[from..], scale);
                 Raylib.EndBlendMode();
             }
             Raylib.EndTextureMode();
@@ -328,6 +333,16 @@ public static class DesktopWindow
         Raylib.EndDrawing();
     }
 
+    /// <summary>The game's clear colour, opaque.</summary>
+    public static Raylib_cs.Color ToRaylib(Platform.Color clear) => new(B(clear.r), B(clear.g), B(clear.b), (byte)255);
+
+    /// <summary>Blending for drawing into a picture: alpha adds up to opaque, so the copy to the window shows true colours.</summary>
+    public static void BeginPictureBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
     /// <summary>Draws the last frame's picture at w × h into an off-screen target and writes it as PNG.</summary>
     private static bool CaptureAt(RaylibRenderer renderer, GameHost host, int w, int h, string path)
     {
@@ -336,10 +351,8 @@ public static class DesktopWindow
         try
         {
             Raylib.BeginTextureMode(rt);
-            var clear = host.World.Rendering.ClearColor;
-            Raylib.ClearBackground(new Raylib_cs.Color(B(clear.r), B(clear.g), B(clear.b), (byte)255));
-            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.ClearBackground(ToRaylib(host.World.Rendering.ClearColor));
+            BeginPictureBlend();
             renderer.Draw(host.DrawList, w / (float)Screen.ReferenceWidth);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();

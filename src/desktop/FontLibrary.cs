@@ -22,6 +22,9 @@ public sealed class FontLibrary : IDisposable
     public FontFace Regular { get; private set; } = null!;
     public FontFace Bold { get; private set; } = null!;
 
+    /// <summary>Counts the loads, so what was made from the previous faces can be dropped.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>A line for the log: which files were loaded.</summary>
     public string Description { get; private set; } = "";
 
@@ -29,18 +32,25 @@ public sealed class FontLibrary : IDisposable
     {
         _regularPath = FindFont("sans");
         _boldPath = FindFont("sans:bold") ?? _regularPath;
-        AddRange(32, 126);      // ASCII
-        AddRange(160, 383);     // Latin-1 and Latin Extended-A: accented letters
-        AddRange(0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
-        foreach (int cp in new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2713, 0x2714, 0x2717, 0x2665, 0x266A, 0x25B2, 0x25BC, 0x25B6, 0x25C0, 0x25CF })
-            _codepoints.Add(cp);
+        _codepoints.UnionWith(StandardCodepoints());
         _tried.UnionWith(_codepoints);
         Load();
     }
 
-    private void AddRange(int from, int to)
+    /// <summary>The characters the faces are loaded with before any text asks for more.</summary>
+    public static IReadOnlySet<int> StandardCodepoints()
     {
-        for (int c = from; c <= to; c++) _codepoints.Add(c);
+        var set = new HashSet<int>();
+        void AddRange(int from, int to)
+        {
+            for (int c = from; c <= to; c++) set.Add(c);
+        }
+        AddRange(32, 126);      // ASCII
+        AddRange(160, 383);     // Latin-1 and Latin Extended-A: accented letters
+        AddRange(0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
+        foreach (int cp in new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2713, 0x2714, 0x2717, 0x2665, 0x266A, 0x25B2, 0x25BC, 0x25B6, 0x25C0, 0x25CF })
+            set.Add(cp);
+        return set;
     }
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;
@@ -66,6 +76,7 @@ public sealed class FontLibrary : IDisposable
         var cps = _codepoints.Order().ToArray();
         Regular = LoadFace(_regularPath, cps);
         Bold = LoadFace(_boldPath, cps);
+        Generation++;
         Description = Regular.IsBuiltIn
             ? "Text uses the built-in font (no system sans-serif font was found with fc-match)."
             : $"Fonts: {_regularPath} and {_boldPath}, {cps.Length} characters at {LoadSize} px.";

@@ -18,7 +18,7 @@ public sealed class FpsProbe
     private readonly Stopwatch _watch = new();
     private readonly List<double> _empty = new(EmptyFramesMeasured);
     private readonly List<double> _game;
-    private long _allocStart;
+    private long _allocStart, _allocEnd;
     private int _frames;
 
     public FpsProbe(int expectedFrames) => _game = new List<double>(Math.Max(expectedFrames, SettleFrames + 1));
@@ -39,17 +39,23 @@ public sealed class FpsProbe
     public void EndFrame()
     {
         _game.Add(_watch.Elapsed.TotalMilliseconds);
-        if (++_frames == SettleFrames) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        // Counted from the end of the settling frames to the end of the last frame: what the run does
+        // after its frames (the closing save) is not a frame's.
+        _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (++_frames == SettleFrames) _allocStart = _allocEnd;
     }
 
-    /// <summary>The closing line: both medians with their frame rates, and the bytes per steady frame.</summary>
-    public string Report(int pictureWidth, int pictureHeight)
+    /// <summary>
+    /// The closing line: both medians with their frame rates, the bytes per steady frame, and the last
+    /// frame's draw calls and commands taken from the still layer.
+    /// </summary>
+    public string Report(int pictureWidth, int pictureHeight, int drawCalls, int stillCommands)
     {
-        long perFrame = _frames > SettleFrames ? (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (_frames - SettleFrames) : -1;
+        long perFrame = _frames > SettleFrames ? (_allocEnd - _allocStart) / (_frames - SettleFrames) : -1;
         var steady = _game.Count > SettleFrames ? _game.GetRange(SettleFrames, _game.Count - SettleFrames) : _game;
         double e = Median(_empty), g = Median(steady);
         return $"Mergefort: picture {pictureWidth}x{pictureHeight}; median frame {e:0.000} ms empty ({1000 / e:0} fps, {_empty.Count} frames), " +
-               $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames); {(perFrame < 0 ? "?" : perFrame.ToString(CultureInfo.InvariantCulture))} bytes allocated per steady frame";
+               $"{g:0.000} ms game ({1000 / g:0} fps, {steady.Count} frames); {(perFrame < 0 ? "?" : perFrame.ToString(CultureInfo.InvariantCulture))} bytes allocated per steady frame; {drawCalls} draw calls and {stillCommands} commands from the still layer in the last frame";
     }
 
     public static double Median(List<double> times)

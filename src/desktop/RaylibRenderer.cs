@@ -13,24 +13,48 @@ public sealed class RaylibRenderer : IDisposable
 {
     private static readonly Vector2[] OutlineDirections = BuildDirections();
 
+    /// <summary>Sprites drawn at least this many target pixels across both ways have their empty corners cut.</summary>
+    private const float OctagonMinPixels = 96;
+
     private readonly FontLibrary _fonts;
     private readonly TextLayout _layout = new();
     private readonly List<Texture2D> _uploaded = new();
     private float _scale = 1;
     private uint _whiteTexture;
     private readonly Vector2[] _fan = new Vector2[8];
+    private readonly RaylibGlyphPages _glyphPages = new();
+    private readonly Dictionary<Sprite, SpriteHull> _hulls = new(1024);
+    private readonly GlyphCache _glyphs;
+    private int _fontGeneration;
+    private uint _spriteTexture, _boundTexture;
+    private DrawMode _boundMode;
 
-    public RaylibRenderer(FontLibrary fonts) => _fonts = fonts;
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _glyphs = new GlyphCache(_glyphPages);
+        _fontGeneration = fonts.Generation;
+    }
 
     public int UploadedPages => _uploaded.Count;
 
+    /// <summary>Batches the last <see cref="Draw"/> handed to the backend: one per run of primitives sharing a texture.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Glyphs and outlines in the glyph cache.</summary>
+    public int GlyphCells => _glyphs.Count;
+
     /// <summary>Draws every command, scaling reference pixels by <paramref name="scale"/>.</summary>
-    public void Draw(DrawList list, float scale)
+    public void Draw(DrawList list, float scale) => Draw(list.Items, scale);
+
+    /// <summary>Draws the given commands in order, scaling reference pixels by <paramref name="scale"/>.</summary>
+    public void Draw(ReadOnlySpan<DrawCommand> items, float scale)
     {
         _scale = scale;
         _whiteTexture = Rlgl.GetTextureIdDefault();
+        DrawCalls = 0;
+        _boundTexture = uint.MaxValue;
         Rlgl.DisableBackfaceCulling();
-        var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -39,6 +63,9 @@ public sealed class RaylibRenderer : IDisposable
             else DrawText(in c);
         }
         Rlgl.SetTexture(0);
+        // The batch is drawn when it is flushed: flush it while culling is still off, or a mirrored
+        // sprite (and any primitive turning the other way) would be dropped.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -78,7 +105,7 @@ public sealed class RaylibRenderer : IDisposable
         float x0 = -c.Width * c.PivotX, y0 = -c.Height * c.PivotY;
         float x1 = x0 + c.Width, y1 = y0 + c.Height;
         var frame = new Frame(c.X, c.Y, c.Rotation, c.FlipX, _scale);
-        Rlgl.SetTexture(tex);
+        _spriteTexture = tex;
         var col = ToBytes(c.Color);
 
         if (c.Fill != FillMethod.None && c.FillAmount < 1f)
@@ -106,7 +133,59 @@ public sealed class RaylibRenderer : IDisposable
             Sliced(frame, col, s, x0, y0, x1, y1, u0, v0, u1, v1, texW, texH);
             return;
         }
-        Quad(frame, col, x0, y0, x1, y1, u0, v0, u1, v1);
+        if (s != null) Hull(frame, col, HullOf(s), x0, y0, x1, y1, u0, v0, u1, v1);
+        else Quad(frame, col, x0, y0, x1, y1, u0, v0, u1, v1);
+    }
+
+    private SpriteHull HullOf(Sprite s)
+    {
+        if (_hulls.TryGetValue(s, out var hull)) return hull;
+        var r = s.rect;
+        var page = s.texture;
+        int x = (int)r.x, y = (int)r.y, w = (int)r.width, h = (int)r.height;
+        bool whole = !page.HasPixels || x != r.x || y != r.y || w != r.width || h != r.height ||
+                     x < 0 || y < 0 || x + w > page.width || y + h > page.height;
+        hull = whole ? SpriteHull.Whole : SpriteHull.Of(page.pixels, page.width, x, y, w, h);
+        _hulls[s] = hull;
+        return hull;
+    }
+
+    /// <summary>A sprite drawn only over its hull: the trimmed rectangle, or an octagon as three quads.</summary>
+    private void Hull(in Frame f, (byte r, byte g, byte b, byte a) col, SpriteHull hull, float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1)
+    {
+        if (hull.Empty) return;
+        Span<Vector2> p = stackalloc Vector2[8];
+        // Cut corners pay where the sprite is large: on a small one the extra triangles' edges cost
+        // the rasteriser about what the corners save.
+        float w = x1 - x0, h = y1 - y0, du = u1 - u0, dv = v1 - v0;
+        int n = hull.Corners(p, octagon: MathF.Min(MathF.Abs(w), MathF.Abs(h)) * _scale >= OctagonMinPixels);
+        Use(_spriteTexture, DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.r, col.g, col.b, col.a);
+        // Corners go the way the backend's own quads turn (top left, bottom left, bottom right, top right).
+        if (n == 4)
+        {
+            for (int i = 3; i >= 0; i--) HullVertex(f, p[i], x0, y0, w, h, u0, v0, du, dv);
+        }
+        else
+        {
+            // A convex octagon in three convex quads: 3-2-1-0, 7-4-3-0 and 6-5-4-7.
+            HullVertex(f, p[3], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[2], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[1], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[0], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[7], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[4], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[3], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[0], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[6], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[5], x0, y0, w, h, u0, v0, du, dv);
+            HullVertex(f, p[4], x0, y0, w, h, u0, v0, du, dv); HullVertex(f, p[7], x0, y0, w, h, u0, v0, du, dv);
+        }
+        Rlgl.End();
+    }
+
+    private static void HullVertex(in Frame f, Vector2 at, float x0, float y0, float w, float h, float u0, float v0, float du, float dv)
+    {
+        var q = f.Map(x0 + at.X * w, y0 + at.Y * h);
+        Rlgl.TexCoord2f(u0 + at.X * du, v0 + at.Y * dv);
+        Rlgl.Vertex2f(q.X, q.Y);
     }
 
     private void Sliced(in Frame f, (byte r, byte g, byte b, byte a) col, Sprite s, float x0, float y0, float x1, float y1,
@@ -134,6 +213,21 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Binds a texture for the next primitives. The backend batches everything drawn with one texture
+    /// and one kind of primitive into one draw call; a change of either starts the next, counted here.
+    /// </summary>
+    private void Use(uint texture, DrawMode mode)
+    {
+        if (texture != _boundTexture || mode != _boundMode)
+        {
+            DrawCalls++;
+            _boundTexture = texture;
+            _boundMode = mode;
+        }
+        Rlgl.SetTexture(texture);
+    }
+
     private void Radial(in Frame f, (byte r, byte g, byte b, byte a) col, float x0, float y0, float x1, float y1,
         float u0, float v0, float u1, float v1, float amount)
     {
@@ -147,6 +241,7 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var a in corners)
             if (a < end) _fan[n++] = Boundary(cx, cy, hw, hh, a);
         _fan[n++] = Boundary(cx, cy, hw, hh, end);
+        Use(_spriteTexture, DrawMode.Triangles);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(col.r, col.g, col.b, col.a);
         for (int i = 0; i + 1 < n; i++)
@@ -177,8 +272,9 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static void Quad(in Frame f, (byte r, byte g, byte b, byte a) col, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    private void Quad(in Frame f, (byte r, byte g, byte b, byte a) col, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
+        Use(_spriteTexture, DrawMode.Quads);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.r, col.g, col.b, col.a);
         QuadVertices(f, x0, y0, x1, y1, u0, v0, u1, v1);
@@ -204,14 +300,104 @@ public sealed class RaylibRenderer : IDisposable
         if (text.IsEmpty || c.FontSize < 0.5f) return;
         var face = _fonts.Face(c.Bold);
         _layout.Layout(text, face, c.FontSize, c.Width, c.Height, c.Wrap, c.BestFit, c.MinFontSize > 0 ? c.MinFontSize : c.FontSize * 0.5f);
-        Rlgl.SetTexture(face.TextureId);
+        bool outlined = c.OutlineWidth > 0 && c.OutlineColor.a > 0.001f;
+        bool filled = c.Color.a > 0.001f;
+        int faceId = c.Bold ? 1 : 0;
+        // The outline's width in pixels of the loaded glyphs.
+        int radiusKey = outlined ? GlyphCache.RadiusKey(c.OutlineWidth * face.BaseSize / _layout.FontSize) : 0;
+        if (Cache(text, face, faceId, outlined ? radiusKey : -1))
+        {
+            if (outlined) CachedGlyphs(in c, face, faceId, radiusKey, ToBytes(c.OutlineColor));
+            if (filled) CachedGlyphs(in c, face, faceId, 0, ToBytes(c.Color));
+            return;
+        }
+        // The cache is full or the outline too wide for it: eight shifted copies, then the letters.
         var fontTex = face.Font.Texture;
-        if (c.OutlineWidth > 0 && c.OutlineColor.a > 0.001f)
+        if (outlined)
         {
             var oc = ToBytes(c.OutlineColor);
             foreach (var d in OutlineDirections) Glyphs(in c, face, fontTex, oc, d.X * c.OutlineWidth, d.Y * c.OutlineWidth);
         }
-        if (c.Color.a > 0.001f) Glyphs(in c, face, fontTex, ToBytes(c.Color), 0, 0);
+        if (filled) Glyphs(in c, face, fontTex, ToBytes(c.Color), 0, 0);
+    }
+
+    /// <summary>Makes sure every letter of the text (and its outline, for a key of 0 or more) has a cell.</summary>
+    private bool Cache(ReadOnlySpan<char> text, FontFace face, int faceId, int outlineKey)
+    {
+        if (_fonts.Generation != _fontGeneration)
+        {
+            _glyphs.Clear();
+            _fontGeneration = _fonts.Generation;
+        }
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = TextLayout.CodepointAt(text, i, out int len);
+            i += len;
+            if (cp == ' ' || cp == '\n') continue;
+            var g = face.Get(cp);
+            if (g.Source.Width <= 0) continue;
+            if (!_glyphs.TryGet(face, faceId, g.Index, 0, out _)) return false;
+            if (outlineKey > 0 && !_glyphs.TryGet(face, faceId, g.Index, outlineKey, out _)) return false;
+        }
+        return true;
+    }
+
+    private float LinesTop(in DrawCommand c) => c.Align switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => c.Y,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => c.Y + c.Height - _layout.Height,
+        _ => c.Y + (c.Height - _layout.Height) / 2,
+    };
+
+    private static float LineLeft(in DrawCommand c, in TextLine line) => c.Align switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => c.X,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => c.X + c.Width - line.Width,
+        _ => c.X + (c.Width - line.Width) / 2,
+    };
+
+    /// <summary>One pass of the text from the glyph cache: the letters (key 0) or their outlines, two triangles each.</summary>
+    private void CachedGlyphs(in DrawCommand c, FontFace face, int faceId, int radiusKey, (byte r, byte g, byte b, byte a) col)
+    {
+        var text = c.TextSpan;
+        float size = _layout.FontSize;
+        float k = size / face.BaseSize;
+        float top = LinesTop(in c);
+        float inv = 1f / GlyphCache.DefaultPageSize;
+        var frame = new Frame(0, 0, 0, false, _scale);
+        var lines = _layout.Lines;
+        int page = -1;
+        for (int li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            // Start each line on a whole target pixel so letters stay crisp.
+            float x = MathF.Round(LineLeft(in c, in line) * _scale) / _scale;
+            float y = MathF.Round((top + li * size * TextLayout.LineSpacing) * _scale) / _scale;
+            for (int i = line.Start; i < line.End;)
+            {
+                int cp = TextLayout.CodepointAt(text, i, out int len);
+                i += len;
+                var g = face.Get(cp);
+                if (cp != ' ' && g.Source.Width > 0 && _glyphs.TryGet(face, faceId, g.Index, radiusKey, out var cell) && !cell.IsEmpty)
+                {
+                    if (cell.Page != page)
+                    {
+                        if (page >= 0) Rlgl.End();
+                        page = cell.Page;
+                        Use((uint)page, DrawMode.Quads);
+                        Rlgl.Begin(DrawMode.Quads);
+                        Rlgl.Color4ub(col.r, col.g, col.b, col.a);
+                    }
+                    // One pixel inside the cell's edge, which is blank, so nothing around it is sampled.
+                    float gx = x + (g.ImageX - cell.Margin + 1) * k, gy = y + (g.ImageY - cell.Margin + 1) * k;
+                    float u0 = (cell.X + 1) * inv, v0 = (cell.Y + 1) * inv;
+                    float u1 = (cell.X + cell.Width - 1) * inv, v1 = (cell.Y + cell.Height - 1) * inv;
+                    QuadVertices(frame, gx, gy, gx + (cell.Width - 2) * k, gy + (cell.Height - 2) * k, u0, v0, u1, v1);
+                }
+                x += g.Advance * k;
+            }
+        }
+        if (page >= 0) Rlgl.End();
     }
 
     private void Glyphs(in DrawCommand c, FontFace face, Texture2D tex, (byte r, byte g, byte b, byte a) col, float dx, float dy)
@@ -219,27 +405,18 @@ public sealed class RaylibRenderer : IDisposable
         var text = c.TextSpan;
         float size = _layout.FontSize;
         float k = size / face.BaseSize;
-        float top = (c.Align) switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => c.Y,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => c.Y + c.Height - _layout.Height,
-            _ => c.Y + (c.Height - _layout.Height) / 2,
-        };
+        float top = LinesTop(in c);
         float invW = 1f / tex.Width, invH = 1f / tex.Height;
         var frame = new Frame(0, 0, 0, false, _scale);
         var lines = _layout.Lines;
         // One batch for the whole pass: the glyphs share the font's texture and this colour.
+        Use(tex.Id, DrawMode.Quads);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.r, col.g, col.b, col.a);
         for (int li = 0; li < lines.Length; li++)
         {
             var line = lines[li];
-            float x = c.Align switch
-            {
-                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => c.X,
-                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => c.X + c.Width - line.Width,
-                _ => c.X + (c.Width - line.Width) / 2,
-            };
+            float x = LineLeft(in c, in line);
             float y = top + li * size * TextLayout.LineSpacing;
             // Start each line on a whole target pixel so letters stay crisp.
             x = MathF.Round((x + dx) * _scale) / _scale;
@@ -282,6 +459,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         foreach (var t in _uploaded) Raylib.UnloadTexture(t);
         _uploaded.Clear();
+        _glyphPages.Dispose();
     }
 
     /// <summary>Maps a point relative to the pivot (reference pixels, y down) to the target: flip, rotate clockwise, move, scale.</summary>

@@ -13,6 +13,8 @@ public sealed class CombatReadout : Behaviour
     private int _wave = -1, _best = -1, _enemies = -1;
     private double _coins = -1;
     private int _coinUnit = -1;
+    // The line is written into the label's buffer: a fight changes it many times a second.
+    private readonly char[] _line = new char[160];
 
     public static CombatReadout Build()
     {
@@ -39,7 +41,29 @@ public sealed class CombatReadout : Behaviour
         _enemies = enemies;
         _coins = PlayerData.Coins;
         _coinUnit = PlayerData.CoinUnit;
-        var coins = Managers.Get<ApplicationManager>()?.AppendFromCashUnit(_coins, _coinUnit) ?? "";
-        label.text = string.Format(CultureInfo.InvariantCulture, "WAVE {0}  BEST {1}  {2}  ENEMIES {3}", _wave, _best, coins, _enemies);
+        var app = Managers.Get<ApplicationManager>();
+        Span<char> line = _line;
+        int n = Append(line, 0, "WAVE ");
+        n = Append(line, n, _wave);
+        n = Append(line, n, "  BEST ");
+        n = Append(line, n, _best);
+        n = Append(line, n, "  ");
+        if (app != null)
+        {
+            n = Append(line, n, "$ ");
+            n += app.AppendFromUnit(_coins, _coinUnit, line[n..^24]);
+        }
+        n = Append(line, n, "  ENEMIES ");
+        n = Append(line, n, _enemies);
+        label.SetText(line[..n]);
     }
+
+    private static int Append(Span<char> line, int at, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(line[at..]);
+        return at + text.Length;
+    }
+
+    private static int Append(Span<char> line, int at, int value) =>
+        value.TryFormat(line[at..], out int written, default, CultureInfo.InvariantCulture) ? at + written : at;
 }
