@@ -162,16 +162,24 @@ public class GlyphCacheTests
     {
         var glyphs = Enumerable.Range(0, 30).Select(i => new GlyphBitmap(Enumerable.Repeat((byte)(i * 8), (20 + i % 7) * (40 + i % 5)).ToArray(), 20 + i % 7, 40 + i % 5)).ToArray();
         var source = new Bitmaps(glyphs);
-        var cache = new GlyphCache(new MemoryPages(), pageSize: 1024, maxPages: 1);
-        Assert.True(cache.TryGet(source, 0, 0, 0, out _));
-        Assert.True(cache.TryGet(source, 0, 0, 24, out _));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i < glyphs.Length; i++)
+        // Four fresh caches make the same cells; the runtime's tiering may allocate on this thread while
+        // it recompiles the calls in one of the rounds, which is not the cache's doing, so the least a
+        // round allocated is what making the cells costs.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 4; round++)
         {
-            Assert.True(cache.TryGet(source, 0, i, 0, out _));
-            Assert.True(cache.TryGet(source, 1, i, 8 + i % 3 * 4, out _));
+            var cache = new GlyphCache(new MemoryPages(), pageSize: 1024, maxPages: 1);
+            Assert.True(cache.TryGet(source, 0, 0, 0, out _));
+            Assert.True(cache.TryGet(source, 0, 0, 24, out _));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i < glyphs.Length; i++)
+            {
+                Assert.True(cache.TryGet(source, 0, i, 0, out _));
+                Assert.True(cache.TryGet(source, 1, i, 8 + i % 3 * 4, out _));
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
