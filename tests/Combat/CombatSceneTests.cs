@@ -93,6 +93,25 @@ public class CombatSceneTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_drawn_frame_of_a_flowing_fight_allocates_nothing_once_it_has_warmed_up()
+    {
+        // The window's case: enemies keep coming and breaking, every picture is drawn, and the frames
+        // are as short as a fast display makes them. Fresh enemies, damage numbers and coin amounts
+        // come out of their pools for the first time well after the warm-up.
+        using var h = Hosts.Game(CombatScene.Name, seed: 5, logOn: false, step: 1f / 150f, beforeBoot: () =>
+            CombatScene.Configure(60, Enumerable.Repeat(30, 15).ToArray()));
+        h.Host.DrawWorld = true;
+        h.RunFrames(600);
+        int broken = PlayerStatistics.Get(PlayerStatistics.KeyEnemiesDestroyed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(1500);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(PlayerStatistics.Get(PlayerStatistics.KeyEnemiesDestroyed) - broken >= 20, "too few enemies broke to bring fresh ones");
+        Assert.True(h.Host.DrawList.Count > 100, $"{h.Host.DrawList.Count} pictures drawn");
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -104,6 +104,17 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
         IsRenderer = false;
     }
 
+    /// <summary>
+    /// Makes the hit-point label's look keeper and the label's room for its longest text when the enemy
+    /// is built, so taking a fresh one from its pool in a fight allocates nothing.
+    /// </summary>
+    public void PrepareLabel()
+    {
+        if (EnemyValue == null) return;
+        _HpLook ??= new LabelLook(EnemyValue, Color.white, scalesWithText: false);
+        EnemyValue.Reserve(_hpText.Length);
+    }
+
     /// <summary>The hit-point label in the look the display settings ask for (high contrast or its own).</summary>
     public void ApplyLabelLook()
     {

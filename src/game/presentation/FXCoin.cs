@@ -13,6 +13,9 @@ public sealed class FXCoin : Behaviour
     private Action? _ReturnToPool;
     private Tween _move;
 
+    // Made with the object, so the first rise of a pooled amount in a fight allocates nothing.
+    protected override void Awake() => _ReturnToPool = () => PoolExtension.SetPool(_PoolId, gameObject);
+
     public void Enable(Vector3 position, string value) => Enable(position, value.AsSpan());
 
     public void Enable(Vector3 position, ReadOnlySpan<char> value)

@@ -17,6 +17,7 @@ public sealed class FxTextDamage : Behaviour
     private Vector3 _start;
     private float _alpha = -1;
     private LabelLook? _Look;
+    private PoolEnums.PoolId _lookPool;
 
     /// <summary>The colours of the numbers in high contrast: white, and pure yellow for a critical hit.</summary>
     public static readonly Color ContrastNormal = new(1f, 1f, 1f, 1f), ContrastCritical = new(1f, 0.95f, 0f, 1f);
@@ -30,8 +31,8 @@ public sealed class FxTextDamage : Behaviour
         if (text_damage != null)
         {
             // The look first (high contrast, text size), then the fade starts from its own alpha.
-            _Look ??= new LabelLook(text_damage, PoolId == PoolEnums.PoolId.FxTextCritDamage ? ContrastCritical : ContrastNormal, scalesWithText: true);
-            _Look.Apply();
+            PrepareLook();
+            _Look!.Apply();
             if (_alpha < 0) _alpha = text_damage.color.a;
             text_damage.alpha = _alpha;
             text_damage.SetText(value);
@@ -40,6 +41,17 @@ public sealed class FxTextDamage : Behaviour
         t.position = position;
         t.localScale = Vector.Vector3Half;
         gameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Makes the look keeper for the number's pool; the template calls it when the number is built, so
+    /// the first show of a pooled number in a fight allocates nothing.
+    /// </summary>
+    public void PrepareLook()
+    {
+        if (text_damage == null || (_Look != null && _lookPool == PoolId)) return;
+        _Look = new LabelLook(text_damage, PoolId == PoolEnums.PoolId.FxTextCritDamage ? ContrastCritical : ContrastNormal, scalesWithText: true);
+        _lookPool = PoolId;
     }
 
     /// <summary>Replaces the text (a merged hit) without moving the number.</summary>

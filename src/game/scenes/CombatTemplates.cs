@@ -108,6 +108,7 @@ public static class CombatTemplates
             if (kind == EnemyEnums.EnemyId.Boss) label.fontSize *= 1.3f;
             label.sortingOrder = 30;
             enemy.EnemyValue = label;
+            enemy.PrepareLabel();
             return go;
         }));
     }

@@ -13,8 +13,8 @@ public static class EffectTemplates
     {
         var fx = register.poolFxEffect;
         // As many damage numbers of each kind as can be live at once, so a fight never grows these pools.
-        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText), DamageNumberField.HardLimit, true));
-        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText), DamageNumberField.HardLimit, true));
+        fx.Add(new(PoolEnums.PoolId.FxTextDamage, FloatingDamage("Damage Text", GameSprites.DamageText, PoolEnums.PoolId.FxTextDamage), DamageNumberField.HardLimit, true));
+        fx.Add(new(PoolEnums.PoolId.FxTextCritDamage, FloatingDamage("Critical Text", GameSprites.CritText, PoolEnums.PoolId.FxTextCritDamage), DamageNumberField.HardLimit, true));
         fx.Add(new(PoolEnums.PoolId.FxRaiseGold, FloatingGold(), 16, true));
         fx.Add(new(PoolEnums.PoolId.FxExplodeNormalBullet, Burst("Hit", PoolEnums.PoolId.FxExplodeNormalBullet, GameSprites.FxHit, 0.18f, 0.5f, 1.2f, 32), 40, true));
         fx.Add(new(PoolEnums.PoolId.FxVirusExplode, Burst("Virus Explosion", PoolEnums.PoolId.FxVirusExplode, GameSprites.FxVirusExplode, 0.35f, 0.5f, 1.4f, 34), 8, true));
@@ -27,14 +27,17 @@ public static class EffectTemplates
         fx.Add(new(PoolEnums.PoolId.FxLevelUp, LevelUpWord(), 2, true));
     }
 
-    public static Template FloatingDamage(string name, TextStyle style) => new(name, () =>
+    public static Template FloatingDamage(string name, TextStyle style, PoolEnums.PoolId pool) => new(name, () =>
     {
         var go = new GameObject(name);
         var label = go.AddComponent<WorldText>();
         style.ApplyTo(label);
         label.sortingOrder = 40;
         label.Reserve(32); // the longest amount: "999,999,999" and a suffix; merged hits grow the text
-        go.AddComponent<FxTextDamage>().text_damage = label;
+        var number = go.AddComponent<FxTextDamage>();
+        number.text_damage = label;
+        number.PoolId = pool;
+        number.PrepareLook();
         return go;
     });
 
@@ -44,6 +47,7 @@ public static class EffectTemplates
         var label = go.AddComponent<WorldText>();
         GameSprites.CoinText.ApplyTo(label);
         label.sortingOrder = 41;
+        label.Reserve(32); // the longest amount and its suffix
         go.AddComponent<FXCoin>()._TextCoins = label;
         return go;
     });

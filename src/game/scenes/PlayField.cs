@@ -107,6 +107,8 @@ public static class PlayField
         EffectTemplates.AddPools(pools);
         // The pooled effects animate with tweens: enough for the busiest fight, made now rather than in play.
         World.Require().Tweens.Reserve(EffectTemplates.TweensAtOnce);
+        // The damage numbers' animator is made with the field, not by the fight's first hit.
+        DamageNumberField.Require();
 
         var managers = new GameObject("Managers");
         var game = managers.AddComponent<GameManager>();

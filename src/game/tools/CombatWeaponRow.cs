@@ -70,7 +70,7 @@ public sealed class CombatWeaponRow : Behaviour
     }
 
     /// <summary>Bullets, rocket blasts and muzzle flashes one weapon holds at once, at most (the busiest fight holds about 12, 12 and 3).</summary>
-    public const int BulletsInFlight = 16, BlastsAtOnce = 16, FlashesAtOnce = 4;
+    public const int BulletsInFlight = 32, BlastsAtOnce = 16, FlashesAtOnce = 4;
 
     /// <summary>
     /// At scene load, the pools the row's shots draw on get room for all of them at once, so no frame
