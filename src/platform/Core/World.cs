@@ -201,45 +201,30 @@ public sealed class World
     /// switched on when its turn comes: one switched on or off by an earlier update is, or is not, updated
     /// as its turn finds it.
     /// </summary>
-    public void RunUpdates()
+    public void RunUpdates() => Run(_updaters, late: false);
+
+    public void RunLateUpdates() => Run(_lateUpdaters, late: true);
+
+    private void Run(List<Behaviour> list, bool late)
     {
-        var list = _updaters;
-        int limit = _nextUpdateOrder;
-        int i = 0, last = -1, version = _updatersVersion;
+        ref int listVersion = ref late ? ref _lateUpdatersVersion : ref _updatersVersion;
+        int limit = late ? _nextLateOrder : _nextUpdateOrder;
+        int i = 0, last = -1, version = listVersion;
         while (true)
         {
             // An update that switched something on or off moved the list: find our place again.
-            if (version != _updatersVersion)
+            if (version != listVersion)
             {
-                i = After(list, last, late: false);
-                version = _updatersVersion;
+                i = After(list, last, late);
+                version = listVersion;
             }
             if (i >= list.Count) break;
             var b = list[i];
-            if (b._updateOrder >= limit) break;
-            last = b._updateOrder;
-            b.Update();
-            i++;
-        }
-    }
-
-    public void RunLateUpdates()
-    {
-        var list = _lateUpdaters;
-        int limit = _nextLateOrder;
-        int i = 0, last = -1, version = _lateUpdatersVersion;
-        while (true)
-        {
-            if (version != _lateUpdatersVersion)
-            {
-                i = After(list, last, late: true);
-                version = _lateUpdatersVersion;
-            }
-            if (i >= list.Count) break;
-            var b = list[i];
-            if (b._lateOrder >= limit) break;
-            last = b._lateOrder;
-            b.LateUpdate();
+            int order = late ? b._lateOrder : b._updateOrder;
+            if (order >= limit) break;
+            last = order;
+            if (late) b.LateUpdate();
+            else b.Update();
             i++;
         }
     }

@@ -154,10 +154,12 @@ public sealed class RenderWorld
         }
     }
 
-    private void HitUi(in CameraView view, Transform t, float alpha, bool interactable, bool blocks)
+    /// <summary>
+    /// An interface object's own parts: its canvas groups fold into the alpha and the press flags handed
+    /// down, and its last switched-on graphic is the one it shows.
+    /// </summary>
+    private static Graphic? ReadUiParts(GameObject go, ref float alpha, ref bool interactable, ref bool blocks)
     {
-        var go = t.gameObject;
-        if (!go._appliedActive) return;
         Graphic? graphic = null;
         var parts = go.UiParts;
         for (int i = 0; i < parts.Length; i++)
@@ -174,6 +176,14 @@ public sealed class RenderWorld
                 graphic = gr;
             }
         }
+        return graphic;
+    }
+
+    private void HitUi(in CameraView view, Transform t, float alpha, bool interactable, bool blocks)
+    {
+        var go = t.gameObject;
+        if (!go._appliedActive) return;
+        var graphic = ReadUiParts(go, ref alpha, ref interactable, ref blocks);
         // Below a group that lets presses through nothing can be hit.
         if (!blocks) return;
         if (graphic != null && alpha > 0.001f && graphic.raycastTarget)
@@ -211,22 +221,7 @@ public sealed class RenderWorld
     {
         var go = t.gameObject;
         if (!go._appliedActive) return;
-        Graphic? graphic = null;
-        var parts = go.UiParts;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var comp = parts[i];
-            if (comp is CanvasGroup g && g.isActiveAndEnabled)
-            {
-                alpha *= g.alpha;
-                interactable &= g.interactable;
-                blocks &= g.blocksRaycasts;
-            }
-            else if (comp is Graphic gr && gr.isActiveAndEnabled)
-            {
-                graphic = gr;
-            }
-        }
+        var graphic = ReadUiParts(go, ref alpha, ref interactable, ref blocks);
         if (graphic != null && alpha > 0.001f)
         {
             graphic.Emit(list, view, alpha, out var screenRect);
