@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -116,10 +118,14 @@ public class Transform : Component
     /// At the origin (+0 in every coordinate), unscaled and unturned: the inverse below gives every point
     /// back bit for bit (p − (+0) is p, p / 1 is p), so a holder of pooled objects costs no divisions.
     /// </summary>
-    private bool IsIdentity =>
+    private bool IsIdentity
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get =>
         BitConverter.SingleToInt32Bits(_localPosition.X) == 0 && BitConverter.SingleToInt32Bits(_localPosition.Y) == 0
         && BitConverter.SingleToInt32Bits(_localPosition.Z) == 0 && _localRotation == 0
         && _localScale.X == 1 && _localScale.Y == 1 && _localScale.Z == 1;
+    }
 
     /// <summary>World point to the local space of this transform.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -139,10 +145,21 @@ public class Transform : Component
 
     public void Translate(Vector3 delta) => position += delta;
 
+    /// <summary>
+    /// <see cref="position"/> then <see cref="rotation"/>, the same values; under a holder at the root
+    /// (a pool's objects) without walking up twice.
+    /// </summary>
     public void SetPositionAndRotation(Vector3 pos, float rotationZ)
     {
-        position = pos;
-        rotation = rotationZ;
+        var p = _parent;
+        if (p == null || p._parent != null)
+        {
+            position = pos;
+            rotation = rotationZ;
+            return;
+        }
+        localPosition = p.IsIdentity ? pos : p.InverseTransformPoint(pos);
+        _localRotation = rotationZ - p._localRotation;
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
