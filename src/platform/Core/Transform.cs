@@ -14,6 +14,11 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
 
+    // A plain transform hears nothing when it moves (a layout transform does).
+    private readonly bool _plain;
+
+    public Transform() => _plain = GetType() == typeof(Transform);
+
     public Transform? parent => _parent;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -149,6 +154,7 @@ public class Transform : Component
     /// <see cref="position"/> then <see cref="rotation"/>, the same values; under a holder at the root
     /// (a pool's objects) without walking up twice.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPositionAndRotation(Vector3 pos, float rotationZ)
     {
         var p = _parent;
@@ -158,7 +164,8 @@ public class Transform : Component
             rotation = rotationZ;
             return;
         }
-        localPosition = p.IsIdentity ? pos : p.InverseTransformPoint(pos);
+        _localPosition = p.IsIdentity ? pos : p.InverseTransformPoint(pos);
+        if (!_plain) OnLocalPositionChanged();
         _localRotation = rotationZ - p._localRotation;
     }
 
