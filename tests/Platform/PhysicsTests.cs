@@ -151,7 +151,9 @@ public class PhysicsTests
         {
             var o = i % 10 == 0 ? colliders[rnd.Next(colliders.Count)].Center + new Vector2(0, -1) : new Vector2(R(-8, 8), R(-13, 13));
             var d = i % 4 == 0 ? new Vector2(R(-1, 1), R(-1, 1)) : Vector2.UnitY;
-            queries.Add((o, new Vector2(R(0.05f, 0.6f), R(0.05f, 1)), i % 2 == 0 ? 90f : 0f, d, R(0, i % 50 == 0 ? 30 : 0.5f)));
+            float dist = R(0, i % 50 == 0 ? 30 : 0.5f);
+            if (i % 97 == 0) dist = float.PositiveInfinity; // a sweep without end meets whatever lies ahead
+            queries.Add((o, new Vector2(R(0.05f, 0.6f), R(0.05f, 1)), i % 2 == 0 ? 90f : 0f, d, dist));
         }
         var expectedHits = queries.Select(q => Physics2D.BoxCast(q.o, q.size, q.angle, q.d, q.dist)).ToList();
         var physics = h.World.Physics;

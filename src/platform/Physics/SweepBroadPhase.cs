@@ -152,7 +152,8 @@ internal sealed class SweepBroadPhase
         float above = origin.Y + half.Y + MathF.Max(0, dy) + Margin;
         int best = -1;
         float bestT = float.MaxValue;
-        if (_linear)
+        // A sweep without end across an axis (0 × ∞) has no strip in x: every collider is looked at.
+        if (_linear || !(lo <= hi))
         {
             for (int i = 0; i < Count; i++)
             {
@@ -211,11 +212,12 @@ internal sealed class SweepBroadPhase
     {
         travel = 0;
         if (_buckets == 0) return null;
-        float dx = 0f * distance, dy = distance;
-        float lo = origin.X - half.X + MathF.Min(0, dx) - Margin;
-        float hi = origin.X + half.X + MathF.Max(0, dx) + Margin;
-        float below = origin.Y - half.Y + MathF.Min(0, dy) - Margin;
-        float above = origin.Y + half.Y + MathF.Max(0, dy) + Margin;
+        if (!(distance >= 0 && distance <= float.MaxValue)) return Sweep(origin, half, Vector2.UnitY, distance, out travel);
+        // Sweep's strip for (0, 1) over a finite distance, its zero terms left out (they change none of these sums).
+        float lo = origin.X - half.X - Margin;
+        float hi = origin.X + half.X + Margin;
+        float below = origin.Y - half.Y - Margin;
+        float above = origin.Y + half.Y + distance + Margin;
         var query = Vector128.Create(hi, above, -lo, -below);
         int best = -1;
         float bestT = float.MaxValue;
