@@ -109,6 +109,8 @@ public static class Program
             }
         }
         IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
+        // The frames hand their changes to a thread that writes them while play goes on.
+        opened?.Store?.StartWriter();
         Mergefort.Tools.StartupTimes.Mark("save open");
 
         try
@@ -144,6 +146,7 @@ public static class Program
         finally
         {
             store.Dispose();
+            if (store is SqlitePreferenceStore written) Services.LogGame.Log($"The save was written in {written.CommitsWritten} commits this run.");
             Services.LogGame.Close();
         }
     }
