@@ -62,7 +62,8 @@ public sealed class StoreWriterTests : IDisposable
             Thread.Sleep(ms);
             ReleasedAt = DateTime.UtcNow;
             Release.Set();
-        }) { IsBackground = true }.Start();
+        })
+        { IsBackground = true }.Start();
     }
 
     private Dictionary<string, PrefValue> OnDisk(string? path = null)
