@@ -146,7 +146,6 @@ public static class Program
         finally
         {
             store.Dispose();
-            if (store is SqlitePreferenceStore written) Services.LogGame.Log($"The save was written in {written.CommitsWritten} commits this run.");
             Services.LogGame.Close();
         }
     }
@@ -161,6 +160,12 @@ public static class Program
         var cause = store.LastFailure?.Describe() ?? "the store refused the write";
         Services.LogGame.Error($"Mergefort: the last progress of this run could not be saved to {savePath}: {cause}.");
         return 1;
+    }
+
+    /// <summary>After the closing save: how many commits the save took this run (the log's last lines).</summary>
+    public static void LogCommits(IPreferenceStore store)
+    {
+        if (store is SqlitePreferenceStore sqlite) Services.LogGame.Log($"The save was written in {sqlite.CommitsWritten} commits this run.");
     }
 
     private static Mergefort.Content.ContentException? FindContentError(Exception? e)
