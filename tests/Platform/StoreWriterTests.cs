@@ -291,6 +291,8 @@ public sealed class StoreWriterTests : IDisposable
                     else s.DeleteAll();
                 }
             }
+            // Now and then a frame long enough for the writer to fall asleep, so both hand-over paths run.
+            if (rng.Next(8) == 0) Thread.Sleep(1);
             // The commit point: the writer's last commit is in (a refused one pending again, as in the plain store).
             writer.TakeResult(wait: true);
             Assert.Equal(plain.HasPendingChanges, writer.HasPendingChanges);

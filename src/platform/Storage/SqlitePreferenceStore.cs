@@ -27,16 +27,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private SqliteConnection? _db;
     private int _commits;
 
-    // The writer's side. While _handedOver is set only the writer touches _batch and the connection;
-    // once it is clear the frame's thread owns both again. A refused batch stays in _batch until the
-    // frame's side puts it back under its newer changes.
+    // The writer's side. While _handedOver is set only the writer touches _batch, its result and the
+    // connection; once it is clear the frame's thread owns them again. A refused batch stays in _batch
+    // until the frame's side puts it back under its newer changes.
     private Dictionary<string, PrefValue?> _batch = new(StringComparer.Ordinal);
     private bool _batchClearAll;
-    private readonly object _gate = new();
     private Thread? _writer;
     private bool _handedOver, _resultUntaken, _stopping;
     private StoreFailure? _batchFailure;
     private long _written, _writerBytes;
+
+    // Waking a sleeping thread costs tens of microseconds of system time (more than a commit on a
+    // virtual machine), so each side first spins a little for the other: the writer for the next
+    // frame's changes, the frame for a commit to finish. Only a side that went to sleep is woken;
+    // whoever turns its flag from 1 to 0 owes it exactly one release.
+    private static readonly long WriterSpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000; // 0.5 ms
+    private static readonly long FrameSpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000; // 0.5 ms
+    private readonly SemaphoreSlim _wakeWriter = new(0), _wakeFrame = new(0);
+    private int _writerAsleep, _frameAsleep;
 
     public string Path { get; }
 
@@ -138,27 +146,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         (_pending, _batch) = (_batch, _pending);
         _batchClearAll = _clearAll;
         _clearAll = false;
-        lock (_gate)
-        {
-            _handedOver = true;
-            _resultUntaken = false;
-            Monitor.Pulse(_gate);
-        }
+        _resultUntaken = false;
+        Volatile.Write(ref _handedOver, true);
+        Interlocked.MemoryBarrier();
+        if (Interlocked.Exchange(ref _writerAsleep, 0) == 1) _wakeWriter.Release();
         return CommitResult.Started;
     }
 
     public CommitResult TakeResult(bool wait)
     {
         if (_writer == null) return CommitResult.None;
-        StoreFailure? failure;
-        lock (_gate)
+        if (Volatile.Read(ref _handedOver))
         {
-            if (_handedOver && !wait) return CommitResult.None;
-            while (_handedOver) Monitor.Wait(_gate);
-            if (!_resultUntaken) return CommitResult.None;
-            _resultUntaken = false;
-            failure = _batchFailure;
+            if (!wait) return CommitResult.None;
+            WaitForWriter();
         }
+        if (!_resultUntaken) return CommitResult.None;
+        _resultUntaken = false;
+        var failure = _batchFailure;
         PutBackRefused();
         LastFailure = failure;
         return failure == null ? CommitResult.Written : CommitResult.Failed;
@@ -168,11 +173,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void Settle()
     {
         if (_writer == null) return;
-        lock (_gate)
-        {
-            while (_handedOver) Monitor.Wait(_gate);
-        }
+        WaitForWriter();
         PutBackRefused();
+    }
+
+    private void WaitForWriter()
+    {
+        if (!Volatile.Read(ref _handedOver)) return;
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + FrameSpinTicks;
+        while (Volatile.Read(ref _handedOver) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+        while (Volatile.Read(ref _handedOver))
+        {
+            Volatile.Write(ref _frameAsleep, 1);
+            Interlocked.MemoryBarrier();
+            if (!Volatile.Read(ref _handedOver))
+            {
+                // Done meanwhile: call the sleep off, unless the writer already owes a wake-up (then take it).
+                if (Interlocked.Exchange(ref _frameAsleep, 0) == 0) _wakeFrame.Wait();
+                break;
+            }
+            _wakeFrame.Wait();
+        }
     }
 
     /// <summary>
@@ -196,10 +217,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         while (true)
         {
-            lock (_gate)
+            if (!Volatile.Read(ref _handedOver))
             {
-                while (!_handedOver && !_stopping) Monitor.Wait(_gate);
-                if (!_handedOver) return;
+                if (Volatile.Read(ref _stopping)) return;
+                long until = System.Diagnostics.Stopwatch.GetTimestamp() + WriterSpinTicks;
+                while (!Volatile.Read(ref _handedOver) && !Volatile.Read(ref _stopping) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+                if (Volatile.Read(ref _handedOver) || Volatile.Read(ref _stopping)) continue;
+                Volatile.Write(ref _writerAsleep, 1);
+                Interlocked.MemoryBarrier();
+                if ((Volatile.Read(ref _handedOver) || Volatile.Read(ref _stopping)) && Interlocked.Exchange(ref _writerAsleep, 0) == 1) continue;
+                _wakeWriter.Wait();
+                continue;
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             StoreFailure? failure;
@@ -218,24 +246,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 _batchClearAll = false;
             }
             Interlocked.Add(ref _writerBytes, GC.GetAllocatedBytesForCurrentThread() - before);
-            lock (_gate)
-            {
-                _batchFailure = failure;
-                _resultUntaken = true;
-                _handedOver = false;
-                Monitor.PulseAll(_gate);
-            }
+            _batchFailure = failure;
+            _resultUntaken = true;
+            Volatile.Write(ref _handedOver, false);
+            Interlocked.MemoryBarrier();
+            if (Interlocked.Exchange(ref _frameAsleep, 0) == 1) _wakeFrame.Release();
         }
     }
 
     private void StopWriter()
     {
         if (_writer == null) return;
-        lock (_gate)
-        {
-            _stopping = true;
-            Monitor.PulseAll(_gate);
-        }
+        Volatile.Write(ref _stopping, true);
+        Interlocked.MemoryBarrier();
+        if (Interlocked.Exchange(ref _writerAsleep, 0) == 1) _wakeWriter.Release();
         _writer.Join();
         _writer = null;
     }
