@@ -262,6 +262,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (Interlocked.Exchange(ref _writerAsleep, 0) == 1) _wakeWriter.Release();
         _writer.Join();
         _writer = null;
+        _wakeWriter.Dispose();
+        _wakeFrame.Dispose();
     }
 
     public bool Commit()
