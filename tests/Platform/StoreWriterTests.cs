@@ -109,6 +109,35 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public void Commits_the_writer_has_not_started_are_written_by_the_frame_in_their_turn()
+    {
+        using var store = OpenWithWriter();
+        store.HoldWriter = true; // a writer that gets no core
+        store.Set("coins", PrefValue.Of(1));
+        store.Set("first", PrefValue.Of(1));
+        Assert.Equal(CommitResult.Started, store.BeginCommit());
+        Thread.Sleep(20);
+        Assert.True(store.IsWriting);
+        Assert.Equal(0, store.CommitsWritten);
+        store.Set("coins", PrefValue.Of(2));
+        // The next hand-over takes the first batch back and writes it here, then hands over the second.
+        Assert.Equal(CommitResult.Started, store.BeginCommit());
+        Assert.Equal(1, store.CommitsWritten);
+        Assert.Equal(PrefValue.Of(1), OnDisk()["coins"]);
+        Assert.Equal(CommitResult.Written, store.TakeResult(wait: true));
+        Assert.Equal(2, store.CommitsWritten);
+        var disk = OnDisk();
+        Assert.Equal(PrefValue.Of(2), disk["coins"]);
+        Assert.Equal(PrefValue.Of(1), disk["first"]);
+        // Let go, the writer takes the next one itself.
+        store.HoldWriter = false;
+        store.Set("coins", PrefValue.Of(3));
+        Assert.Equal(CommitResult.Started, store.BeginCommit());
+        Assert.Equal(CommitResult.Written, store.TakeResult(wait: true));
+        Assert.Equal(PrefValue.Of(3), OnDisk()["coins"]);
+    }
+
+    [Fact]
     public void A_commit_refused_on_the_writer_is_reported_once_keeps_every_change_and_a_newer_value_wins()
     {
         var errors = new List<string>();
@@ -291,8 +320,10 @@ public sealed class StoreWriterTests : IDisposable
                     else s.DeleteAll();
                 }
             }
-            // Now and then a frame long enough for the writer to fall asleep, so both hand-over paths run.
+            // Now and then a frame long enough for the writer to fall asleep, or a writer that gets no core
+            // for a while (the frame then writes the batch itself), so every hand-over path runs.
             if (rng.Next(8) == 0) Thread.Sleep(1);
+            if (rng.Next(20) == 0) writer.HoldWriter = !writer.HoldWriter;
             // The commit point: the writer's last commit is in (a refused one pending again, as in the plain store).
             writer.TakeResult(wait: true);
             Assert.Equal(plain.HasPendingChanges, writer.HasPendingChanges);

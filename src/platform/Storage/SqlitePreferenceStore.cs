@@ -27,13 +27,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private SqliteConnection? _db;
     private int _commits;
 
-    // The writer's side. While _handedOver is set only the writer touches _batch, its result and the
-    // connection; once it is clear the frame's thread owns them again. A refused batch stays in _batch
-    // until the frame's side puts it back under its newer changes.
+    // The writer's side. A batch is Idle (the frame's thread owns _batch, its result and the
+    // connection), Handed (waiting for the writer) or Writing (the writer owns them). A handed batch
+    // the writer has not started when the frame needs the next hand-over is taken back and written by
+    // the frame itself, in its turn: a writer that is asleep or not given a core never holds the frame
+    // up by more than the commit itself. A refused batch stays in _batch until the frame's side puts
+    // it back under its newer changes.
+    private const int Idle = 0, Handed = 1, Writing = 2;
     private Dictionary<string, PrefValue?> _batch = new(StringComparer.Ordinal);
     private bool _batchClearAll;
     private Thread? _writer;
-    private bool _handedOver, _resultUntaken, _stopping;
+    private int _state;
+    private bool _resultUntaken, _stopping;
     private StoreFailure? _batchFailure;
     private long _written, _writerBytes;
 
@@ -41,7 +46,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // virtual machine), so each side first spins a little for the other: the writer for the next
     // frame's changes, the frame for a commit to finish. Only a side that went to sleep is woken;
     // whoever turns its flag from 1 to 0 owes it exactly one release.
-    private static readonly long WriterSpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000; // 0.5 ms
+    private static readonly long WriterSpinTicks = System.Diagnostics.Stopwatch.Frequency / 500; // 2 ms
     private static readonly long FrameSpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000; // 0.5 ms
     private readonly SemaphoreSlim _wakeWriter = new(0), _wakeFrame = new(0);
     private int _writerAsleep, _frameAsleep;
@@ -59,6 +64,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Bytes the writer's thread allocated while writing (a steady commit allocates none).</summary>
     internal long WriterAllocatedBytes => Interlocked.Read(ref _writerBytes);
+
+    /// <summary>For tests: while set, the writer leaves handed batches alone (as a writer that gets no core would).</summary>
+    internal volatile bool HoldWriter;
 
     /// <summary>The open connection, for tests that make the disk slow or refuse.</summary>
     internal SqliteConnection? Connection => _db;
@@ -130,7 +138,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _writer.Start();
     }
 
-    public bool IsWriting => Volatile.Read(ref _handedOver);
+    public bool IsWriting => Volatile.Read(ref _state) != Idle;
 
     public CommitResult BeginCommit()
     {
@@ -147,7 +155,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _batchClearAll = _clearAll;
         _clearAll = false;
         _resultUntaken = false;
-        Volatile.Write(ref _handedOver, true);
+        Volatile.Write(ref _state, Handed);
         Interlocked.MemoryBarrier();
         if (Interlocked.Exchange(ref _writerAsleep, 0) == 1) _wakeWriter.Release();
         return CommitResult.Started;
@@ -156,7 +164,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public CommitResult TakeResult(bool wait)
     {
         if (_writer == null) return CommitResult.None;
-        if (Volatile.Read(ref _handedOver))
+        if (Volatile.Read(ref _state) != Idle)
         {
             if (!wait) return CommitResult.None;
             WaitForWriter();
@@ -177,20 +185,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         PutBackRefused();
     }
 
+    /// <summary>Until the batch is Idle: one the writer has not started is taken back and written here; one it writes is waited for.</summary>
     private void WaitForWriter()
     {
-        if (!Volatile.Read(ref _handedOver)) return;
-        long until = System.Diagnostics.Stopwatch.GetTimestamp() + FrameSpinTicks;
-        while (Volatile.Read(ref _handedOver) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
-        while (Volatile.Read(ref _handedOver))
+        long until = 0;
+        while (true)
         {
+            int state = Volatile.Read(ref _state);
+            if (state == Idle) return;
+            if (state == Handed && Interlocked.CompareExchange(ref _state, Idle, Handed) == Handed)
+            {
+                WriteBatch();
+                return;
+            }
+            if (state != Writing) continue;
+            if (until == 0) until = System.Diagnostics.Stopwatch.GetTimestamp() + FrameSpinTicks;
+            if (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            {
+                Thread.SpinWait(20);
+                continue;
+            }
             Volatile.Write(ref _frameAsleep, 1);
             Interlocked.MemoryBarrier();
-            if (!Volatile.Read(ref _handedOver))
+            if (Volatile.Read(ref _state) != Writing)
             {
                 // Done meanwhile: call the sleep off, unless the writer already owes a wake-up (then take it).
                 if (Interlocked.Exchange(ref _frameAsleep, 0) == 0) _wakeFrame.Wait();
-                break;
+                continue;
             }
             _wakeFrame.Wait();
         }
@@ -217,41 +238,48 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         while (true)
         {
-            if (!Volatile.Read(ref _handedOver))
+            if (Volatile.Read(ref _state) == Handed && !HoldWriter)
             {
-                if (Volatile.Read(ref _stopping)) return;
-                long until = System.Diagnostics.Stopwatch.GetTimestamp() + WriterSpinTicks;
-                while (!Volatile.Read(ref _handedOver) && !Volatile.Read(ref _stopping) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
-                if (Volatile.Read(ref _handedOver) || Volatile.Read(ref _stopping)) continue;
-                Volatile.Write(ref _writerAsleep, 1);
+                if (Interlocked.CompareExchange(ref _state, Writing, Handed) != Handed) continue; // taken back by the frame
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                WriteBatch();
+                Interlocked.Add(ref _writerBytes, GC.GetAllocatedBytesForCurrentThread() - before);
+                Volatile.Write(ref _state, Idle);
                 Interlocked.MemoryBarrier();
-                if ((Volatile.Read(ref _handedOver) || Volatile.Read(ref _stopping)) && Interlocked.Exchange(ref _writerAsleep, 0) == 1) continue;
-                _wakeWriter.Wait();
+                if (Interlocked.Exchange(ref _frameAsleep, 0) == 1) _wakeFrame.Release();
                 continue;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            StoreFailure? failure;
-            try
-            {
-                failure = Write(_batch, _batchClearAll);
-            }
-            catch (Exception e)
-            {
-                // Nothing may end this thread: whatever went wrong is the commit's failure, as the frame would report it.
-                failure = StoreFailure.From(e);
-            }
-            if (failure == null)
-            {
-                _batch.Clear();
-                _batchClearAll = false;
-            }
-            Interlocked.Add(ref _writerBytes, GC.GetAllocatedBytesForCurrentThread() - before);
-            _batchFailure = failure;
-            _resultUntaken = true;
-            Volatile.Write(ref _handedOver, false);
+            if (Volatile.Read(ref _stopping)) return;
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + WriterSpinTicks;
+            while (Volatile.Read(ref _state) != Handed && !Volatile.Read(ref _stopping) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+            if ((Volatile.Read(ref _state) == Handed && !HoldWriter) || Volatile.Read(ref _stopping)) continue;
+            Volatile.Write(ref _writerAsleep, 1);
             Interlocked.MemoryBarrier();
-            if (Interlocked.Exchange(ref _frameAsleep, 0) == 1) _wakeFrame.Release();
+            if (((Volatile.Read(ref _state) == Handed && !HoldWriter) || Volatile.Read(ref _stopping)) && Interlocked.Exchange(ref _writerAsleep, 0) == 1) continue;
+            _wakeWriter.Wait();
         }
+    }
+
+    /// <summary>Writes the handed batch (on whichever thread holds it) and leaves its result to be taken.</summary>
+    private void WriteBatch()
+    {
+        StoreFailure? failure;
+        try
+        {
+            failure = Write(_batch, _batchClearAll);
+        }
+        catch (Exception e)
+        {
+            // Nothing may end the writer's thread: whatever went wrong is the commit's failure, as the frame would report it.
+            failure = StoreFailure.From(e);
+        }
+        if (failure == null)
+        {
+            _batch.Clear();
+            _batchClearAll = false;
+        }
+        _batchFailure = failure;
+        _resultUntaken = true;
     }
 
     private void StopWriter()
