@@ -145,7 +145,7 @@ public static class Helper
     }
 
     /// <summary>The divisor of an up-normalising step: 1 for none, 1000 for one.</summary>
-    private static ReadOnlySpan<double> OneOrThousand => [1.0, 1000.0];
+    private static readonly double[] OneOrThousand = [1.0, 1000.0];
 
     /// <summary>Raises the amount by a percentage (itself a big number, in practice of unit 0).</summary>
     public static void AddPercents(ref double value, ref int unit, double percents, int percent_unit)
