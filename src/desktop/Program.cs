@@ -109,8 +109,9 @@ public static class Program
             }
         }
         IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
-        // The frames hand their changes to a thread that writes them while play goes on.
-        opened?.Store?.StartWriter();
+        // The frames hand their changes to a thread that writes them while play goes on; without a
+        // window the frames come back to back and the writer waits for the next one awake.
+        opened?.Store?.StartWriter(spin: options.Headless);
         Mergefort.Tools.StartupTimes.Mark("save open");
 
         try

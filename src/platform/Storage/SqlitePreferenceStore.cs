@@ -45,8 +45,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // Waking a sleeping thread costs tens of microseconds of system time (more than a commit on a
     // virtual machine), so each side first spins a little for the other: the writer for the next
     // frame's changes, the frame for a commit to finish. Only a side that went to sleep is woken;
-    // whoever turns its flag from 1 to 0 owes it exactly one release.
+    // whoever turns its flag from 1 to 0 owes it exactly one release. The writer's spin pays only
+    // where frames follow each other without a pause (no window); a window's frame waits for the
+    // screen, and a writer spinning through every frame would keep a core busy for nothing.
     private static readonly long WriterSpinTicks = System.Diagnostics.Stopwatch.Frequency / 500; // 2 ms
+    private long _writerSpin = WriterSpinTicks;
     private static readonly long FrameSpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000; // 0.5 ms
     private readonly SemaphoreSlim _wakeWriter = new(0), _wakeFrame = new(0);
     private int _writerAsleep, _frameAsleep;
@@ -129,10 +132,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>True once <see cref="StartWriter"/> gave the store its writer.</summary>
     public bool HasWriter => _writer != null;
 
-    /// <summary>From now on <see cref="BeginCommit"/> hands the changes to a thread of the store's own.</summary>
-    public void StartWriter()
+    /// <summary>
+    /// From now on <see cref="BeginCommit"/> hands the changes to a thread of the store's own; with
+    /// <paramref name="spin"/> false the writer sleeps as soon as it has nothing to write.
+    /// </summary>
+    public void StartWriter(bool spin = true)
     {
         if (_writer != null || _db == null) return;
+        _writerSpin = spin ? WriterSpinTicks : 0;
         _stopping = false;
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Save writer" };
         _writer.Start();
@@ -250,7 +257,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 continue;
             }
             if (Volatile.Read(ref _stopping)) return;
-            long until = System.Diagnostics.Stopwatch.GetTimestamp() + WriterSpinTicks;
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + _writerSpin;
             while (Volatile.Read(ref _state) != Handed && !Volatile.Read(ref _stopping) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
             if ((Volatile.Read(ref _state) == Handed && !HoldWriter) || Volatile.Read(ref _stopping)) continue;
             Volatile.Write(ref _writerAsleep, 1);
