@@ -97,7 +97,7 @@ public sealed class WindowLossTests : IDisposable
     [DisplayToolFact("Xvfb")]
     public void A_display_that_goes_away_ends_the_game_with_its_closing_save()
     {
-        int n = Enumerable.Range(170, 60).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        int n = Enumerable.Range(170, 60).First(FreeDisplay);
         using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 800x600x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
         try
         {
@@ -118,7 +118,31 @@ public sealed class WindowLossTests : IDisposable
         finally
         {
             if (!xvfb.HasExited) xvfb.Kill();
+            xvfb.WaitForExit();
+            // Killed, the display server leaves its lock and socket behind: they would hold the number for ever.
+            ClearDisplay(n);
         }
+    }
+
+    /// <summary>
+    /// A display number no server holds: no lock, or a lock left by a server that is gone (its leftovers
+    /// are cleared, as a starting server would clear them).
+    /// </summary>
+    private static bool FreeDisplay(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+            ClearDisplay(n);
+        }
+        return !File.Exists($"/tmp/.X11-unix/X{n}");
+    }
+
+    private static void ClearDisplay(int n)
+    {
+        File.Delete($"/tmp/.X{n}-lock");
+        File.Delete($"/tmp/.X11-unix/X{n}");
     }
 
     [DisplayFact]
