@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal int _updateOrder = -1, _lateOrder = -1;
     internal bool _inUpdates;
 
+    protected Behaviour() => _isBehaviour = true;
+
     public bool enabled
     {
         get => _enabled;

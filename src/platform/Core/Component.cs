@@ -5,6 +5,8 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     internal bool _destroyed;
+    // Set once by Behaviour's constructor: activation walks test this instead of the type.
+    internal bool _isBehaviour;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform transform => gameObject.transform;

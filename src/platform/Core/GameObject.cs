@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -179,8 +181,12 @@ public sealed class GameObject
         {
             _appliedActive = now;
             // Components of a node change before those of its children, as a scene loads top-down.
-            for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Behaviour b && !b._destroyed) b.RunActivation(now);
+            var components = _components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c._isBehaviour && !c._destroyed) Unsafe.As<Behaviour>(c).RunActivation(now);
+            }
         }
         var t = transform;
         for (int i = 0; i < t.childCount; i++)
