@@ -17,6 +17,9 @@ public sealed class GameObject
 
     public string name;
     public string tag = "Untagged";
+
+    /// <summary>The idle list of a pool this object waits in, kept by that list; null when it waits in none.</summary>
+    public object? IdleIn;
     public Transform transform { get; }
 
     public GameObject(string name = "GameObject") : this(name, false) { }
