@@ -57,10 +57,20 @@ internal sealed class TweenCore
         ShakeStep = -1;
     }
 
-    public bool TargetGone =>
-        (Transform != null && Transform.IsDestroyed) ||
-        (Fade != null && Fade.gameObject.IsDestroyed) ||
-        (Image != null && Image.IsDestroyed) ||
-        (TargetComponent != null && TargetComponent.IsDestroyed) ||
-        (TargetObject != null && TargetObject.IsDestroyed);
+    /// <summary>
+    /// The target or a part the tween drives is destroyed. A part is nearly always the target itself,
+    /// whose own check already covers it (a fading component is gone once its object is).
+    /// </summary>
+    public bool TargetGone
+    {
+        get
+        {
+            if (TargetComponent != null) { if (TargetComponent.IsDestroyed) return true; }
+            else if (TargetObject != null && TargetObject.IsDestroyed) return true;
+            var target = Target;
+            return (Transform != null && !ReferenceEquals(Transform, target) && Transform.IsDestroyed) ||
+                (Fade != null && !ReferenceEquals(Fade, target) && Fade.gameObject.IsDestroyed) ||
+                (Image != null && !ReferenceEquals(Image, target) && Image.IsDestroyed);
+        }
+    }
 }
