@@ -122,6 +122,7 @@ public abstract class Behaviour : Component
         if (_isEnabledApplied) DisableNow();
         if (_coroutineCount > 0) StopAllCoroutines();
         _destroyed = true;
+        DestroyMarks++;
         if (_awoken) OnDestroy();
     }
 

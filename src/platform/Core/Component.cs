@@ -8,6 +8,12 @@ public abstract class Component
     // Set once by Behaviour's constructor: activation walks test this instead of the type.
     internal bool _isBehaviour;
 
+    /// <summary>
+    /// Counts destroy marks of every component and object, which are never taken back: what was found
+    /// alive at one count is still alive while the count stands.
+    /// </summary>
+    internal static int DestroyMarks;
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform transform => gameObject.transform;
     public string name => gameObject.name;

@@ -230,7 +230,11 @@ public sealed class GameObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Require().FindObjectOfType<T>(includeInactive);
 
-    internal void MarkDestroyed() => _destroyRequested = true;
+    internal void MarkDestroyed()
+    {
+        _destroyRequested = true;
+        Component.DestroyMarks++;
+    }
 
     internal void SetScene(Scene? s) => _scene = s;
 

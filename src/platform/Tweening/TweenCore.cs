@@ -29,6 +29,8 @@ internal sealed class TweenCore
     public Action? OnComplete;
     public Vector3 ShakeOffset;
     public int ShakeStep = -1;
+    // The destroy-mark count at which the target was last found alive; -1 before the first look.
+    public int AliveAtMarks = -1;
 
     public void Reset()
     {
@@ -55,6 +57,7 @@ internal sealed class TweenCore
         Elasticity = 1;
         Randomness = 90;
         ShakeStep = -1;
+        AliveAtMarks = -1;
     }
 
     /// <summary>

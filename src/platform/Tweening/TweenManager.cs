@@ -93,7 +93,13 @@ public sealed class TweenManager
         {
             var c = _active[i];
             if (!c.Alive) continue;
-            if (c.TargetGone) { c.Alive = false; _dirty = true; continue; }
+            // A target alive at the last look stays alive until something is marked destroyed.
+            int marks = Component.DestroyMarks;
+            if (c.AliveAtMarks != marks)
+            {
+                if (c.TargetGone) { c.Alive = false; _dirty = true; continue; }
+                c.AliveAtMarks = marks;
+            }
             double dt = c.Unscaled ? unscaledDt : scaledDt;
             if (c.Delay > 0)
             {
