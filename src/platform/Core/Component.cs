@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>Base of everything that sits on a <see cref="GameObject"/>.</summary>
@@ -14,10 +16,14 @@ public abstract class Component
     /// </summary>
     internal static int DestroyMarks;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The failure is thrown from a helper of its own, so this read stays small enough to inline.
+    public GameObject gameObject => _gameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
     public string name => gameObject.name;
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     internal virtual void Attach(GameObject go) => _gameObject = go;
 
