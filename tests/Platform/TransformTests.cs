@@ -39,4 +39,54 @@ public class TransformTests
         child.transform.position = new Vector3(wx + 10, wy, 0);
         Assert.Equal(lx, child.transform.localPosition.X, 4);
     }
+
+    // The plain rule, one parent at a time from the point's own transform to the root.
+    private static Vector3 PlainTransformPoint(Transform t, Vector3 local)
+    {
+        var s = t.localScale;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        if (t.localRotation != 0)
+        {
+            float r = t.localRotation * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            (x, y) = (x * c - y * sn, x * sn + y * c);
+        }
+        var lp = t.localPosition;
+        var p = new Vector3(lp.X + x, lp.Y + y, lp.Z + local.Z * s.Z);
+        return t.parent == null ? p : PlainTransformPoint(t.parent, p);
+    }
+
+    // Chains of one to five transforms, moved, scaled and turned at random (zeros of both signs among
+    // them): local to world gives the plain rule's point bit for bit, and so does a world position.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Local_to_world_points_follow_the_plain_rule_bit_for_bit(int seed)
+    {
+        using var h = Hosts.Scene(_ => { });
+        var rng = new Random(seed);
+        float Pick(params float[] special) => rng.Next(3) == 0 ? special[rng.Next(special.Length)] : (float)(rng.NextDouble() * 20 - 10);
+        for (int round = 0; round < 300; round++)
+        {
+            Transform? parent = null;
+            int depth = rng.Next(1, 6);
+            for (int d = 0; d < depth; d++)
+            {
+                var t = new GameObject("t" + d).transform;
+                if (parent != null) t.SetParent(parent, false);
+                t.localPosition = new Vector3(Pick(0f, -0f), Pick(0f, -0f), Pick(0f, -0f));
+                t.localScale = new Vector3(Pick(1f, -1f, 0f), Pick(1f, 0.5f), Pick(1f));
+                t.localRotation = Pick(0f, 90f, -45f, 180f);
+                parent = t;
+            }
+            var point = new Vector3(Pick(0f, -0f), Pick(0f, -0f), Pick(0f, -0f));
+            var fast = parent!.TransformPoint(point);
+            var plain = PlainTransformPoint(parent, point);
+            Assert.Equal((Bits(plain.X), Bits(plain.Y), Bits(plain.Z)), (Bits(fast.X), Bits(fast.Y), Bits(fast.Z)));
+            var world = parent.position;
+            var plainWorld = parent.parent == null ? parent.localPosition : PlainTransformPoint(parent.parent, parent.localPosition);
+            Assert.Equal((Bits(plainWorld.X), Bits(plainWorld.Y)), (Bits(world.X), Bits(world.Y)));
+        }
+    }
 }

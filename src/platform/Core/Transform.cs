@@ -100,16 +100,23 @@ public class Transform : Component
     /// <summary>Local point of this transform to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = _localScale;
-        float x = local.X * s.X, y = local.Y * s.Y;
-        if (_localRotation != 0)
+        // Up the chain of parents in a loop: each step is the one a parent applies to its child's point.
+        var t = this;
+        while (true)
         {
-            float r = _localRotation * MathF.PI / 180f;
-            float c = MathF.Cos(r), sn = MathF.Sin(r);
-            (x, y) = (x * c - y * sn, x * sn + y * c);
+            var s = t._localScale;
+            float x = local.X * s.X, y = local.Y * s.Y;
+            if (t._localRotation != 0)
+            {
+                float r = t._localRotation * MathF.PI / 180f;
+                float c = MathF.Cos(r), sn = MathF.Sin(r);
+                (x, y) = (x * c - y * sn, x * sn + y * c);
+            }
+            var lp = t._localPosition;
+            local = new Vector3(lp.X + x, lp.Y + y, lp.Z + local.Z * s.Z);
+            t = t._parent;
+            if (t == null) return local;
         }
-        var p = new Vector3(_localPosition.X + x, _localPosition.Y + y, _localPosition.Z + local.Z * s.Z);
-        return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     /// <summary>
