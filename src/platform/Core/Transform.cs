@@ -11,6 +11,9 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
+    // Whether this transform is the identity (see IsIdentity): 1 yes, 0 no, -1 not looked at since the
+    // last change. Bullets under a plain holder ask it millions of times and change it never.
+    private sbyte _identity = -1;
 
     public Transform? parent => _parent;
     public int childCount => _children.Count;
@@ -29,32 +32,32 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; OnLocalPositionChanged(); }
+        set { _localPosition = value; _identity = -1; OnLocalPositionChanged(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; OnLocalScaleChanged(); }
+        set { _localScale = value; _identity = -1; OnLocalScaleChanged(); }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float localRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set { _localRotation = value; _identity = -1; }
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, _localRotation);
-        set => _localRotation = value.Z;
+        set { _localRotation = value.Z; _identity = -1; }
     }
 
     public float rotation
     {
         get => _parent == null ? _localRotation : _parent.rotation + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.rotation;
+        set { _localRotation = _parent == null ? value : value - _parent.rotation; _identity = -1; }
     }
 
     public Vector3 eulerAngles
@@ -123,13 +126,25 @@ public class Transform : Component
     /// At the origin (+0 in every coordinate), unscaled and unturned: the inverse below gives every point
     /// back bit for bit (p − (+0) is p, p / 1 is p), so a holder of pooled objects costs no divisions.
     /// </summary>
-    private bool IsIdentity =>
+    private bool IsIdentity => _identity >= 0 ? _identity == 1 : FindIdentity();
+
+    private bool FindIdentity()
+    {
+        bool identity = ComputeIdentity();
+        _identity = identity ? (sbyte)1 : (sbyte)0;
+        return identity;
+    }
+
+    private bool ComputeIdentity() =>
         BitConverter.SingleToInt32Bits(_localPosition.X) == 0 && BitConverter.SingleToInt32Bits(_localPosition.Y) == 0
         && BitConverter.SingleToInt32Bits(_localPosition.Z) == 0 && _localRotation == 0
         && _localScale.X == 1 && _localScale.Y == 1 && _localScale.Z == 1;
 
     /// <summary>World point to the local space of this transform.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        _parent == null && _identity == 1 ? world : InverseFromParent(world);
+
+    private Vector3 InverseFromParent(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
         if (IsIdentity) return p;
