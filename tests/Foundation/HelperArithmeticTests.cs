@@ -190,4 +190,41 @@ public class HelperArithmeticTests
             Assert.Equal((q, qu), (v1, u1));
         }
     }
+
+    [Fact]
+    public void Adds_at_nearby_units_and_either_side_of_a_normalising_step_give_the_same_bits_as_a_power_per_call()
+    {
+        // The game's own adds: the addend in the amount's unit or a few away, sums just under or over
+        // the limit and a thousand times it, signed zeros, infinities, and units below 0.
+        double[] edges =
+        {
+            0, -0.0, 1, 999.5, 500_000, 999_999.9999, 1e6, Math.BitDecrement(1e6), Math.BitIncrement(1e6),
+            1e9, Math.BitDecrement(1e9), Math.BitIncrement(1e9), 5e11, double.MaxValue, double.Epsilon,
+            -7, double.PositiveInfinity, double.NegativeInfinity, double.NaN,
+        };
+        static (long, int) Bits(double v, int u) => (double.IsNaN(v) ? -1 : BitConverter.DoubleToInt64Bits(v), u);
+        var rnd = new Random(29);
+        for (int i = 0; i < 300_000; i++)
+        {
+            double a, b;
+            if (i < edges.Length * edges.Length)
+            {
+                a = edges[i / edges.Length];
+                b = edges[i % edges.Length];
+            }
+            else
+            {
+                a = rnd.NextDouble() * Math.Pow(10, rnd.Next(0, 11));
+                b = rnd.NextDouble() * Math.Pow(10, rnd.Next(0, 11));
+            }
+            int au = rnd.Next(-4, 30), bu = au + rnd.Next(-3, 4);
+            double times = i % 3 == 0 ? 1.0 : rnd.NextDouble() * 4;
+
+            double v1 = a, v2 = a;
+            int u1 = au, u2 = au;
+            Helper.AddValue(ref v1, ref u1, b, bu, times);
+            PowAdd(ref v2, ref u2, b, bu, times);
+            Assert.True(Bits(v2, u2) == Bits(v1, u1), $"({a:R}, {au}) + ({b:R}, {bu}) × {times:R}: ({v1:R}, {u1}), expected ({v2:R}, {u2})");
+        }
+    }
 }

@@ -10,14 +10,22 @@ internal sealed class HexColorJsonConverter : JsonConverter<Color>
     {
         if (reader.TokenType != JsonTokenType.String) throw new JsonException("must be a colour text \"#RRGGBB\"");
         var text = reader.GetString() ?? "";
-        if (text.Length == 0 || text[0] != '#') throw new JsonException($"'{text}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+        return TryParse(text, out var colour) ? colour : throw new JsonException($"'{text}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+    }
+
+    /// <summary>"#RRGGBB" or "#RRGGBBAA" as a colour; false for any other text.</summary>
+    internal static bool TryParse(string text, out Color colour)
+    {
+        colour = default;
+        if (text.Length == 0 || text[0] != '#') return false;
         try
         {
-            return Color.FromHex(text);
+            colour = Color.FromHex(text);
+            return true;
         }
         catch (FormatException)
         {
-            throw new JsonException($"'{text}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+            return false;
         }
     }
 

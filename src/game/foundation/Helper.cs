@@ -102,23 +102,50 @@ public static class Helper
         // store and a load, which is most of the cost of an addition this small.
         double v = value;
         int u = unit;
-        if (unitAdd < u)
+        long gap = (long)u - unitAdd; // in 64 bits, so no pair of units can wrap it
+        if (gap == 0)
         {
-            v += valueAdd * times * ThousandthOfUnitGap(u - unitAdd);
+            // Earnings and gold mostly arrive in the amount's own unit.
+            v += valueAdd * times;
+        }
+        else if (gap == 1)
+        {
+            // One unit below: 0.001 is the table's first power.
+            v += valueAdd * times * 0.001;
         }
         else
         {
-            v = v * ThousandthOfUnitGap(unitAdd - u) + valueAdd * times;
-            u = unitAdd;
+            // Any other gap: both sides brought to the higher unit without a branch (a gap of unknown
+            // sign would be a coin toss to predict). The side already at that unit is scaled by 1,
+            // which changes no bit, so this is the same sum the two one-sided forms compute.
+            int addendHigher = (int)(gap >> 63); // all ones when the addend's unit is the higher
+            int high = u ^ ((u ^ unitAdd) & addendHigher);
+            v = v * ThousandthOfUnitGap(high - u) + valueAdd * times * ThousandthOfUnitGap(high - unitAdd);
+            u = high;
         }
-        while (v > UpLimit && !double.IsInfinity(v))
+        if (v <= UpLimit * 1000)
         {
-            v /= 1000;
-            u++;
+            // At most one step down, taken without a branch: whether a sum crosses 1,000,000 is as
+            // good as random, and a mispredicted branch costs more than the division. Dividing by 1
+            // is exact, so a sum that stays below the limit keeps every bit.
+            int over = v > UpLimit ? 1 : 0;
+            v /= OneOrThousand[over & 1];
+            u += over;
+        }
+        else
+        {
+            while (v > UpLimit && !double.IsInfinity(v))
+            {
+                v /= 1000;
+                u++;
+            }
         }
         value = v;
         unit = u;
     }
+
+    /// <summary>The divisor of an up-normalising step: 1 for none, 1000 for one.</summary>
+    private static readonly double[] OneOrThousand = [1.0, 1000.0];
 
     /// <summary>Raises the amount by a percentage (itself a big number, in practice of unit 0).</summary>
     public static void AddPercents(ref double value, ref int unit, double percents, int percent_unit)
