@@ -193,6 +193,7 @@ public static class DesktopWindow
             if (XErrorGuard.WindowLost) Platform.Debug.Log($"The window was closed from outside ({(watch.WindowGone ? "destroyed" : XErrorGuard.LastError)}); the game saves and ends.");
             // The closing save runs before the summary, so its errors tell whether it worked.
             host.Quit();
+            Program.LogCommits(store);
             if (options.Screenshot != null && !XErrorGuard.WindowLost && !Screenshot(options.Screenshot)) exit = 1;
             if (options.Summary != null && !HeadlessRun.WriteSummary(options.Summary, Time.timeAsDouble)) exit = 1;
             if (fps != null) Console.WriteLine(fps.Report(letterbox.Width, letterbox.Height, renderer.DrawCalls, still.Count));

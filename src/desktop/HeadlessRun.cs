@@ -67,6 +67,7 @@ public static class HeadlessRun
                 gameSeconds = host.GameSeconds;
                 // The closing save runs first, so the summary's errors tell whether it worked.
                 host.Host.Quit();
+                Program.LogCommits(store);
                 if (options.Summary != null && !WriteSummary(options.Summary, gameSeconds, bot: bot)) exit = 1;
             }
             catch (Exception e) when (FindContent(e) == null)

@@ -109,6 +109,8 @@ public static class Program
             }
         }
         IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
+        // The frames hand their changes to a thread that writes them while play goes on.
+        opened?.Store?.StartWriter();
         Mergefort.Tools.StartupTimes.Mark("save open");
 
         try
@@ -158,6 +160,12 @@ public static class Program
         var cause = store.LastFailure?.Describe() ?? "the store refused the write";
         Services.LogGame.Error($"Mergefort: the last progress of this run could not be saved to {savePath}: {cause}.");
         return 1;
+    }
+
+    /// <summary>After the closing save: how many commits the save took this run (the log's last lines).</summary>
+    public static void LogCommits(IPreferenceStore store)
+    {
+        if (store is SqlitePreferenceStore sqlite) Services.LogGame.Log($"The save was written in {sqlite.CommitsWritten} commits this run.");
     }
 
     private static Mergefort.Content.ContentException? FindContentError(Exception? e)

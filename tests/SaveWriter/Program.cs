@@ -2,7 +2,8 @@ namespace Mergefort.Tests.SaveWriter;
 
 /// <summary>
 /// Runs headless frames on a SQLite save: each frame writes its number into every cell, and the host
-/// commits at the end of the frame. After each frame that reached the disk it prints "committed N".
+/// hands the frame's changes to the save's writer at the end of the frame. Whenever the writer has put
+/// a frame on disk it prints "committed N" with the newest such frame.
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,7 @@ public static class Program
             return 2;
         }
         var store = new SqlitePreferenceStore(args[0]);
+        store.StartWriter();
         using var host = new HeadlessHost(new HeadlessOptions
         {
             Store = store,
@@ -23,16 +25,30 @@ public static class Program
             FirstScene = "Writer",
         });
         host.Boot();
+        // Every frame changes the cells, so every frame is one commit: the n-th commit written is the n-th frame stepped.
+        var frames = new List<int>();
+        long reported = 0;
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline)
         {
             host.Step();
+            frames.Add(Time.frameCount);
             if (PlayerPrefs.IsFailing || store.HasPendingChanges)
             {
                 Console.Error.WriteLine($"frame {Time.frameCount} was not saved");
                 return 1;
             }
-            Console.WriteLine($"committed {Time.frameCount}");
+            long written = store.CommitsWritten;
+            if (written > frames.Count)
+            {
+                Console.Error.WriteLine($"{written} commits for {frames.Count} frames");
+                return 1;
+            }
+            if (written > reported)
+            {
+                reported = written;
+                Console.WriteLine($"committed {frames[(int)written - 1]}");
+            }
         }
         return 0;
     }

@@ -42,12 +42,14 @@ public sealed class GameBotTests
     private static int UIGameManagerLevel() => Mergefort.Presentation.UIGameManager.Instance!.level_buying;
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)] // the real save on disk and the log on, as a player runs the game
-    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing(bool sqlite, bool logOn)
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)] // the real save on disk and the log on
+    [InlineData(true, true, true)] // ... written by the save's own thread, as a player runs the game
+    public void A_steady_frame_of_bot_play_on_a_full_board_allocates_nothing(bool sqlite, bool logOn, bool writer)
     {
         var dir = Directory.CreateTempSubdirectory("mergefort-alloc-");
         IPreferenceStore store = sqlite ? new SqlitePreferenceStore(Path.Combine(dir.FullName, "save.db")) : new MemoryPreferenceStore();
+        if (writer) ((SqlitePreferenceStore)store).StartWriter();
         try
         {
             SteadyBotFrame(store, logOn);
@@ -82,6 +84,8 @@ public sealed class GameBotTests
         // The top row fires in volleys (all at the same rate), so the bullets in flight are counted at their
         // most during the frames rather than at the last one, which may fall between two volleys.
         int mostBullets = 0;
+        var sqliteStore = store as SqlitePreferenceStore;
+        long writerBefore = sqliteStore?.WriterAllocatedBytes ?? 0, commitsBefore = sqliteStore?.CommitsWritten ?? 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 900; i++)
         {
@@ -94,6 +98,13 @@ public sealed class GameBotTests
         Assert.True(mostBullets > 20, $"{mostBullets} bullets at most"); // the top row fires meanwhile
         Assert.Equal(15, BoardGame.Levels().Count(l => l == 30));
         Assert.Equal(0, allocated);
+        if (sqliteStore is { HasWriter: true })
+        {
+            // The save was written meanwhile (the balance, the statistics), and its thread made no garbage either.
+            store.TakeResult(wait: true);
+            Assert.True(sqliteStore.CommitsWritten - commitsBefore > 0, "nothing was written");
+            Assert.Equal(0, sqliteStore.WriterAllocatedBytes - writerBefore);
+        }
     }
 
     [Fact]

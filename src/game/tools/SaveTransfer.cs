@@ -170,7 +170,7 @@ public static class SaveTransfer
         SceneManager.LoadScene(SceneEnums.GetSceneString(SceneEnums.SceneID.SceneEmpty));
         yield return null;
         yield return null;
-        PlayerPrefs.Save();
+        PlayerPrefs.Flush();
         if (backupNote != null)
         {
             try

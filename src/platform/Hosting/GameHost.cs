@@ -2,7 +2,7 @@ namespace Mergefort.Platform;
 
 /// <summary>
 /// Runs frames: input → Start/Update → timed sequences → tweens → physics and triggers → LateUpdate and
-/// the late segment → destroys and scene loads → preference commit → draw list.
+/// the late segment → destroys and scene loads → preference commit (handed to the save's writer) → draw list.
 /// </summary>
 public sealed class GameHost
 {
@@ -57,10 +57,12 @@ public sealed class GameHost
         World.RunLateUpdates();
         World.Coroutines.Tick(late: true);
         World.FlushDestroyed();
-        SceneManager.ProcessPending(World);
+        bool sceneChanged = SceneManager.ProcessPending(World);
         World.RunStarts();
 
-        PlayerPrefs.Save();
+        // A scene change is where the leaving scene wrote its last values: they are on disk before play goes on.
+        if (sceneChanged) PlayerPrefs.Flush();
+        else PlayerPrefs.Save();
         try { World.Audio.Backend.Update(); }
         catch (Exception e) { Debug.LogException(e, "Audio"); }
         if (BuildDrawList && DrawWorld) World.Rendering.Build(DrawList);

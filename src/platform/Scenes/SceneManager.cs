@@ -41,14 +41,17 @@ public static class SceneManager
     }
 
     /// <summary>Called by the host at the end of a frame.</summary>
-    internal static void ProcessPending(World world)
+    /// <summary>Loads what was asked for; true when a scene was loaded or activated.</summary>
+    internal static bool ProcessPending(World world)
     {
         var st = world.SceneLoader;
+        bool changed = false;
         if (st.PendingSingle != null)
         {
             var name = st.PendingSingle;
             st.PendingSingle = null;
             LoadNow(world, name);
+            changed = true;
         }
         for (int i = 0; i < st.Async.Count; i++)
         {
@@ -65,7 +68,9 @@ public static class SceneManager
             op.isDone = true;
             st.Async.RemoveAt(i--);
             op.RaiseCompleted();
+            changed = true;
         }
+        return changed;
     }
 
     internal static void LoadNow(World world, string name)

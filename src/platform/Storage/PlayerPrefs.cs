@@ -48,39 +48,80 @@ public static class PlayerPrefs
     public const double MaxRetryDelay = 30;
 
     /// <summary>
-    /// Writes what changed to disk, once per frame. After a failure the next attempts come at a slowing
-    /// pace (1, 2, 4 … 30 s of real time); <paramref name="force"/> tries at once (pause and quit).
-    /// False when nothing could be written; nothing is lost from memory.
+    /// Writes what changed to disk, once per frame. A store with a writer of its own takes the changes
+    /// and writes them while the next frame runs; its result is reported at the next save (the first
+    /// failure logged and shown, as for a write made here). After a failure the next attempts come at
+    /// a slowing pace (1, 2, 4 … 30 s of real time); <paramref name="force"/> tries at once and waits
+    /// until the changes are on disk (pause and quit). False when something could not be written
+    /// (nothing is lost from memory); true when it was written or handed to the writer.
     /// </summary>
-    public static bool Save(bool force = false)
+    public static bool Save(bool force = false) => Save(force, wait: force);
+
+    /// <summary>
+    /// Writes what changed and waits until everything is on disk (a scene change, a backup, before the
+    /// save is replaced), at the retry pace of <see cref="Save(bool)"/>. True when nothing is left unwritten.
+    /// </summary>
+    public static bool Flush() => Save(force: false, wait: true) && !_store.HasPendingChanges;
+
+    private static bool Save(bool force, bool wait)
     {
-        if (!_store.HasPendingChanges) return true;
         double now = Time.unscaledTimeAsDouble;
+        // The writer's last commit first: a new one waits for it anyway, and so does a save that must be on disk.
+        Report(Take(wait || _store.HasPendingChanges), now);
+        if (!_store.HasPendingChanges) return true;
         if (_failing && !force && now < _nextAttempt) return false;
-        bool ok;
-        StoreFailure? failure = null;
+        CommitResult result;
         try
         {
-            ok = _store.Commit();
-            if (!ok) failure = _store.LastFailure;
+            result = _store.BeginCommit();
+            _failure = result == CommitResult.Failed ? _store.LastFailure : null;
         }
         catch (Exception e)
         {
-            ok = false;
-            failure = StoreFailure.From(e);
+            result = CommitResult.Failed;
+            _failure = StoreFailure.From(e);
         }
-        if (ok)
+        if (result == CommitResult.Started)
+        {
+            if (!wait) return true;
+            result = Take(wait: true);
+        }
+        Report(result, now);
+        return result != CommitResult.Failed;
+    }
+
+    private static StoreFailure? _failure;
+
+    private static CommitResult Take(bool wait)
+    {
+        try
+        {
+            var result = _store.TakeResult(wait);
+            _failure = result == CommitResult.Failed ? _store.LastFailure : null;
+            return result;
+        }
+        catch (Exception e)
+        {
+            _failure = StoreFailure.From(e);
+            return CommitResult.Failed;
+        }
+    }
+
+    private static void Report(CommitResult result, double now)
+    {
+        if (result == CommitResult.Written)
         {
             _failing = false;
             _retryDelay = 0;
             SaveStatus.WriteWorked();
-            return true;
         }
-        _failing = true;
-        _retryDelay = _retryDelay <= 0 ? FirstRetryDelay : Math.Min(_retryDelay * 2, MaxRetryDelay);
-        _nextAttempt = now + _retryDelay;
-        SaveStatus.WriteFailed(failure ?? new StoreFailure(StoreFailureKind.Other, "the store refused the write"));
-        return false;
+        else if (result == CommitResult.Failed)
+        {
+            _failing = true;
+            _retryDelay = _retryDelay <= 0 ? FirstRetryDelay : Math.Min(_retryDelay * 2, MaxRetryDelay);
+            _nextAttempt = now + _retryDelay;
+            SaveStatus.WriteFailed(_failure ?? new StoreFailure(StoreFailureKind.Other, "the store refused the write"));
+        }
     }
 
     private static double _nextAttempt;
@@ -92,6 +133,7 @@ public static class PlayerPrefs
         _failing = false;
         _nextAttempt = 0;
         _retryDelay = 0;
+        _failure = null;
         SaveStatus.Reset();
     }
 }

@@ -10,14 +10,46 @@ namespace Mergefort.Platform;
 /// are gathered and written in one transaction per commit (write-ahead log, normal sync), so a crash
 /// loses at most the last uncommitted frame and never leaves a half-written save. Opening, and what
 /// happens to a damaged or unusable file, is <see cref="SaveFile"/>'s.
+/// <para>
+/// With <see cref="StartWriter"/> the transactions are written by a thread of the store's own: the
+/// frame hands its changes over (<see cref="BeginCommit"/>) and goes on, reads are served from memory
+/// meanwhile, and the next hand-over waits until the writer is done with the last one, so the commits
+/// are the same, in the same order, as when the frame writes them itself. Two change sets are swapped
+/// rather than copied, so a hand-over allocates nothing. Whatever needs the file on disk now (a
+/// backup, an export, an import, closing) waits for the writer first.
+/// </para>
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PrefValue> _values;
-    private readonly Dictionary<string, PrefValue?> _pending = new(StringComparer.Ordinal);
+    private Dictionary<string, PrefValue?> _pending = new(StringComparer.Ordinal);
     private bool _clearAll;
     private SqliteConnection? _db;
     private int _commits;
+
+    // The writer's side. A batch is Idle (the frame's thread owns _batch, its result and the
+    // connection), Handed (waiting for the writer) or Writing (the writer owns them). A handed batch
+    // the writer has not started when the frame needs the next hand-over is taken back and written by
+    // the frame itself, in its turn: a writer that is asleep or not given a core never holds the frame
+    // up by more than the commit itself. A refused batch stays in _batch until the frame's side puts
+    // it back under its newer changes.
+    private const int Idle = 0, Handed = 1, Writing = 2;
+    private Dictionary<string, PrefValue?> _batch = new(StringComparer.Ordinal);
+    private bool _batchClearAll;
+    private Thread? _writer;
+    private int _state;
+    private bool _resultUntaken, _stopping;
+    private StoreFailure? _batchFailure;
+    private long _written, _writerBytes;
+
+    // Waking a sleeping thread costs tens of microseconds of system time (more than a commit on a
+    // virtual machine), so each side first spins a little for the other: the writer for the next
+    // frame's changes, the frame for a commit to finish. Only a side that went to sleep is woken;
+    // whoever turns its flag from 1 to 0 owes it exactly one release.
+    private static readonly long WriterSpinTicks = System.Diagnostics.Stopwatch.Frequency / 500; // 2 ms
+    private static readonly long FrameSpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000; // 0.5 ms
+    private readonly SemaphoreSlim _wakeWriter = new(0), _wakeFrame = new(0);
+    private int _writerAsleep, _frameAsleep;
 
     public string Path { get; }
 
@@ -26,6 +58,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Why the last commit failed; null after a commit that worked.</summary>
     public StoreFailure? LastFailure { get; private set; }
+
+    /// <summary>Transactions of values that reached the disk since the save was opened.</summary>
+    public long CommitsWritten => Interlocked.Read(ref _written);
+
+    /// <summary>Bytes the writer's thread allocated while writing (a steady commit allocates none).</summary>
+    internal long WriterAllocatedBytes => Interlocked.Read(ref _writerBytes);
+
+    /// <summary>For tests: while set, the writer leaves handed batches alone (as a writer that gets no core would).</summary>
+    internal volatile bool HoldWriter;
+
+    /// <summary>The open connection, for tests that make the disk slow or refuse.</summary>
+    internal SqliteConnection? Connection => _db;
 
     /// <summary>Opens the save as <see cref="SaveFile.Open"/> does; a refusal throws <see cref="SaveRefusedException"/>.</summary>
     public SqlitePreferenceStore(string path)
@@ -82,14 +126,190 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
     private byte[] _text = new byte[256];
 
-    public bool Commit()
+    /// <summary>True once <see cref="StartWriter"/> gave the store its writer.</summary>
+    public bool HasWriter => _writer != null;
+
+    /// <summary>From now on <see cref="BeginCommit"/> hands the changes to a thread of the store's own.</summary>
+    public void StartWriter()
     {
-        if (!HasPendingChanges) return true;
+        if (_writer != null || _db == null) return;
+        _stopping = false;
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Save writer" };
+        _writer.Start();
+    }
+
+    public bool IsWriting => Volatile.Read(ref _state) != Idle;
+
+    public CommitResult BeginCommit()
+    {
+        if (_writer == null) return Commit() ? CommitResult.Written : CommitResult.Failed;
+        Settle();
+        if (!HasPendingChanges) return CommitResult.None;
         if (_db == null)
         {
             LastFailure = new StoreFailure(StoreFailureKind.Other, "the save is closed");
-            return false;
+            return CommitResult.Failed;
         }
+        // The writer's set is empty here (written, or a refused one put back): the two swap.
+        (_pending, _batch) = (_batch, _pending);
+        _batchClearAll = _clearAll;
+        _clearAll = false;
+        _resultUntaken = false;
+        Volatile.Write(ref _state, Handed);
+        Interlocked.MemoryBarrier();
+        if (Interlocked.Exchange(ref _writerAsleep, 0) == 1) _wakeWriter.Release();
+        return CommitResult.Started;
+    }
+
+    public CommitResult TakeResult(bool wait)
+    {
+        if (_writer == null) return CommitResult.None;
+        if (Volatile.Read(ref _state) != Idle)
+        {
+            if (!wait) return CommitResult.None;
+            WaitForWriter();
+        }
+        if (!_resultUntaken) return CommitResult.None;
+        _resultUntaken = false;
+        var failure = _batchFailure;
+        PutBackRefused();
+        LastFailure = failure;
+        return failure == null ? CommitResult.Written : CommitResult.Failed;
+    }
+
+    /// <summary>Waits until the writer is done; a batch it could not write is pending again. Its result stays to be taken.</summary>
+    private void Settle()
+    {
+        if (_writer == null) return;
+        WaitForWriter();
+        PutBackRefused();
+    }
+
+    /// <summary>Until the batch is Idle: one the writer has not started is taken back and written here; one it writes is waited for.</summary>
+    private void WaitForWriter()
+    {
+        long until = 0;
+        while (true)
+        {
+            int state = Volatile.Read(ref _state);
+            if (state == Idle) return;
+            if (state == Handed && Interlocked.CompareExchange(ref _state, Idle, Handed) == Handed)
+            {
+                WriteBatch();
+                return;
+            }
+            if (state != Writing) continue;
+            if (until == 0) until = System.Diagnostics.Stopwatch.GetTimestamp() + FrameSpinTicks;
+            if (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            {
+                Thread.SpinWait(20);
+                continue;
+            }
+            Volatile.Write(ref _frameAsleep, 1);
+            Interlocked.MemoryBarrier();
+            if (Volatile.Read(ref _state) != Writing)
+            {
+                // Done meanwhile: call the sleep off, unless the writer already owes a wake-up (then take it).
+                if (Interlocked.Exchange(ref _frameAsleep, 0) == 0) _wakeFrame.Wait();
+                continue;
+            }
+            _wakeFrame.Wait();
+        }
+    }
+
+    /// <summary>
+    /// Puts a batch the disk refused back into the pending changes, under what changed since: a key
+    /// set again keeps its newer value, and a delete-all since drops the whole batch.
+    /// </summary>
+    private void PutBackRefused()
+    {
+        if (_batch.Count == 0 && !_batchClearAll) return;
+        LastFailure = _batchFailure;
+        if (!_clearAll)
+        {
+            foreach (var (key, value) in _batch) _pending.TryAdd(key, value);
+            _clearAll = _batchClearAll;
+        }
+        _batch.Clear();
+        _batchClearAll = false;
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            if (Volatile.Read(ref _state) == Handed && !HoldWriter)
+            {
+                if (Interlocked.CompareExchange(ref _state, Writing, Handed) != Handed) continue; // taken back by the frame
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                WriteBatch();
+                Interlocked.Add(ref _writerBytes, GC.GetAllocatedBytesForCurrentThread() - before);
+                Volatile.Write(ref _state, Idle);
+                Interlocked.MemoryBarrier();
+                if (Interlocked.Exchange(ref _frameAsleep, 0) == 1) _wakeFrame.Release();
+                continue;
+            }
+            if (Volatile.Read(ref _stopping)) return;
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + WriterSpinTicks;
+            while (Volatile.Read(ref _state) != Handed && !Volatile.Read(ref _stopping) && System.Diagnostics.Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+            if ((Volatile.Read(ref _state) == Handed && !HoldWriter) || Volatile.Read(ref _stopping)) continue;
+            Volatile.Write(ref _writerAsleep, 1);
+            Interlocked.MemoryBarrier();
+            if (((Volatile.Read(ref _state) == Handed && !HoldWriter) || Volatile.Read(ref _stopping)) && Interlocked.Exchange(ref _writerAsleep, 0) == 1) continue;
+            _wakeWriter.Wait();
+        }
+    }
+
+    /// <summary>Writes the handed batch (on whichever thread holds it) and leaves its result to be taken.</summary>
+    private void WriteBatch()
+    {
+        StoreFailure? failure;
+        try
+        {
+            failure = Write(_batch, _batchClearAll);
+        }
+        catch (Exception e)
+        {
+            // Nothing may end the writer's thread: whatever went wrong is the commit's failure, as the frame would report it.
+            failure = StoreFailure.From(e);
+        }
+        if (failure == null)
+        {
+            _batch.Clear();
+            _batchClearAll = false;
+        }
+        _batchFailure = failure;
+        _resultUntaken = true;
+    }
+
+    private void StopWriter()
+    {
+        if (_writer == null) return;
+        Volatile.Write(ref _stopping, true);
+        Interlocked.MemoryBarrier();
+        if (Interlocked.Exchange(ref _writerAsleep, 0) == 1) _wakeWriter.Release();
+        _writer.Join();
+        _writer = null;
+        _wakeWriter.Dispose();
+        _wakeFrame.Dispose();
+    }
+
+    public bool Commit()
+    {
+        Settle();
+        if (!HasPendingChanges) return true;
+        var failure = Write(_pending, _clearAll);
+        LastFailure = failure;
+        if (failure != null) return false;
+        _pending.Clear();
+        _clearAll = false;
+        return true;
+    }
+
+    /// <summary>One transaction of <paramref name="changes"/>; null when it reached the disk, else why not (nothing of it was written).</summary>
+    private StoreFailure? Write(Dictionary<string, PrefValue?> changes, bool clearAll)
+    {
+        if (_db == null) return new StoreFailure(StoreFailureKind.Other, "the save is closed");
         try
         {
             Prepare();
@@ -97,8 +317,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Step(db, _begin!);
             try
             {
-                if (_clearAll) Step(db, _clear!);
-                foreach (var (key, value) in _pending)
+                if (clearAll) Step(db, _clear!);
+                foreach (var (key, value) in changes)
                 {
                     if (value is not { } v)
                     {
@@ -125,16 +345,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 raw.sqlite3_reset(_rollback);
                 throw;
             }
-            LastFailure = null;
-            _pending.Clear();
-            _clearAll = false;
-            return true;
+            Interlocked.Increment(ref _written);
+            return null;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // Reported by the caller (once, not each frame); the changes stay pending.
-            LastFailure = StoreFailure.From(e);
-            return false;
+            return StoreFailure.From(e);
         }
     }
 
@@ -208,6 +425,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void ReplaceWith(string source)
     {
         if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        // The writer finishes first: nothing it holds may land on the replaced file.
+        Settle();
         _pending.Clear();
         _clearAll = false;
         DisposeStatements();
@@ -232,11 +451,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         foreach (var (k, v) in values) _values[k] = v;
     }
 
-    /// <summary>Commits what is pending and closes the file. Never throws; what could not be written stays in <see cref="HasPendingChanges"/>.</summary>
+    /// <summary>
+    /// Waits for the writer, commits what is pending and closes the file. Never throws; what could not
+    /// be written stays in <see cref="HasPendingChanges"/>.
+    /// </summary>
     public void Dispose()
     {
         if (_db == null) return;
-        Commit();
+        try
+        {
+            Commit();
+        }
+        catch (Exception e)
+        {
+            LastFailure = StoreFailure.From(e);
+        }
+        StopWriter();
         try
         {
             DisposeStatements();
