@@ -97,7 +97,7 @@ public sealed class WindowLossTests : IDisposable
     [DisplayToolFact("Xvfb")]
     public void A_display_that_goes_away_ends_the_game_with_its_closing_save()
     {
-        int n = Enumerable.Range(170, 60).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        int n = Enumerable.Range(170, 60).First(FreeDisplay);
         using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 800x600x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true })!;
         try
         {
@@ -118,6 +118,47 @@ public sealed class WindowLossTests : IDisposable
         finally
         {
             if (!xvfb.HasExited) xvfb.Kill();
+            xvfb.WaitForExit(5000);
+            // A killed server leaves its lock and socket behind; without this every run of the test
+            // would use up one display number of the machine.
+            if (LockHolder(n) == xvfb.Id)
+            {
+                File.Delete($"/tmp/.X{n}-lock");
+                File.Delete($"/tmp/.X11-unix/X{n}");
+            }
+        }
+    }
+
+    /// <summary>No running server holds display n (a lock left by a server that is gone does not count: Xvfb takes such a number over).</summary>
+    private static bool FreeDisplay(int n)
+    {
+        int? holder = LockHolder(n);
+        if (holder == null) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            using var p = Process.GetProcessById(holder.Value);
+            return p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The process id written in display n's lock file, or null without a readable one.</summary>
+    private static int? LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
