@@ -118,31 +118,48 @@ public sealed class WindowLossTests : IDisposable
         finally
         {
             if (!xvfb.HasExited) xvfb.Kill();
-            xvfb.WaitForExit();
-            // Killed, the display server leaves its lock and socket behind: they would hold the number for ever.
-            ClearDisplay(n);
+            xvfb.WaitForExit(5000);
+            // A killed server leaves its lock and socket behind; without this every run of the test
+            // would use up one display number of the machine.
+            if (LockHolder(n) == xvfb.Id)
+            {
+                File.Delete($"/tmp/.X{n}-lock");
+                File.Delete($"/tmp/.X11-unix/X{n}");
+            }
         }
     }
 
-    /// <summary>
-    /// A display number no server holds: no lock, or a lock left by a server that is gone (its leftovers
-    /// are cleared, as a starting server would clear them).
-    /// </summary>
+    /// <summary>No running server holds display n (a lock left by a server that is gone does not count: Xvfb takes such a number over).</summary>
     private static bool FreeDisplay(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (File.Exists(lockFile))
+        int? holder = LockHolder(n);
+        if (holder == null) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
-            ClearDisplay(n);
+            using var p = Process.GetProcessById(holder.Value);
+            return p.HasExited;
         }
-        return !File.Exists($"/tmp/.X11-unix/X{n}");
+        catch (ArgumentException)
+        {
+            return true;
+        }
     }
 
-    private static void ClearDisplay(int n)
+    /// <summary>The process id written in display n's lock file, or null without a readable one.</summary>
+    private static int? LockHolder(int n)
     {
-        File.Delete($"/tmp/.X{n}-lock");
-        File.Delete($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     [DisplayFact]

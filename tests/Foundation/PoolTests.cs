@@ -100,6 +100,55 @@ public class PoolTests
         Assert.Null(PoolExtension.GetPool(PoolId.Muzzle, true));
     }
 
+    // Idle lists mark their objects; an object may still wait in two lists at once, and a dropped
+    // list lets its objects go. Random adds, takes and drops against plain first-in-first-out lists.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Idle_lists_match_plain_lists_when_objects_wait_in_several(int seed)
+    {
+        using var host = Hosts.Scene(_ => { });
+        var rng = new Random(seed);
+        var objects = Enumerable.Range(0, 12).Select(i => new GameObject("o" + i)).ToArray();
+        var queues = new PoolQueue[3];
+        var plain = new List<GameObject>[3];
+        for (int q = 0; q < 3; q++) { queues[q] = new PoolQueue(4); plain[q] = new(); }
+        for (int step = 0; step < 4000; step++)
+        {
+            int q = rng.Next(3);
+            int op = rng.Next(20);
+            if (op < 10)
+            {
+                var go = objects[rng.Next(objects.Length)];
+                bool added = !plain[q].Contains(go);
+                if (added) plain[q].Add(go);
+                Assert.Equal(added, queues[q].Add(go));
+            }
+            else if (op < 19)
+            {
+                bool any = plain[q].Count > 0;
+                Assert.Equal(any, queues[q].TryTake(out var taken));
+                if (any)
+                {
+                    Assert.Same(plain[q][0], taken);
+                    plain[q].RemoveAt(0);
+                }
+            }
+            else
+            {
+                queues[q].Forget();
+                queues[q] = new PoolQueue(4);
+                plain[q].Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                Assert.Equal(plain[k], queues[k].ToList());
+                foreach (var go in objects) Assert.Equal(plain[k].Contains(go), queues[k].Contains(go));
+            }
+        }
+    }
+
     [Fact]
     public void Asking_with_IsEnable_false_hands_the_object_over_inactive()
     {

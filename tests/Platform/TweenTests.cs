@@ -203,17 +203,32 @@ public class TweenTests
     [InlineData("float on a component")]
     [InlineData("delayed call on a component")]
     [InlineData("delayed call on an object")]
+    [InlineData("fade of a renderer destroyed alone")]
+    [InlineData("float on a component destroyed alone")]
     public void A_tween_stops_when_its_target_is_destroyed(string kind)
     {
         using var h = Hosts.Scene(_ => { });
         var go = GameObject.CreateUI("target");
         int completions = 0, setterCallsAfterDestroy = 0;
         bool destroyed = false;
+        Component? alone = null;
         Action done = () => completions++;
+        // Other tweens live on meanwhile, so the pass goes on looking at targets frame after frame.
+        var bystander = GameObject.CreateUI("bystander");
+        Tweens.Move(bystander.transform, End, 5f);
         switch (kind)
         {
             case "move": Tweens.Move(go.transform, End, 1f).OnComplete(done); break;
             case "fade": Tweens.Fade(go.AddComponent<SpriteRenderer>(), 0f, 1f).OnComplete(done); break;
+            case "fade of a renderer destroyed alone":
+                var renderer = go.AddComponent<SpriteRenderer>();
+                alone = renderer;
+                Tweens.Fade(renderer, 0f, 1f).OnComplete(done);
+                break;
+            case "float on a component destroyed alone":
+                alone = go.AddComponent<AudioSource>();
+                Tweens.Float(alone, 0, 1, 1f, _ => { if (destroyed) setterCallsAfterDestroy++; }).OnComplete(done);
+                break;
             case "fill": Tweens.Fill(go.AddComponent<Image>(), 0f, 1f).OnComplete(done); break;
             case "float on a component":
                 Tweens.Float(go.AddComponent<AudioSource>(), 0, 1, 1f, _ => { if (destroyed) setterCallsAfterDestroy++; }).OnComplete(done);
@@ -223,14 +238,20 @@ public class TweenTests
         }
         Hooks.Add(update: () =>
         {
+            // A component destroyed alone goes at the end of its frame; an object is marked at once.
+            if (Time.frameCount == 21 && alone != null) destroyed = true;
             if (Time.frameCount != 20) return;
-            GameObject.Destroy(go);
-            destroyed = true;
+            if (alone != null) GameObject.Destroy(alone);
+            else
+            {
+                GameObject.Destroy(go);
+                destroyed = true;
+            }
         });
         h.RunFrames(120);
-        Assert.True(go.IsDestroyed);
+        Assert.True(alone?.IsDestroyed ?? go.IsDestroyed);
         Assert.Equal(0, completions);
         Assert.Equal(0, setterCallsAfterDestroy);
-        Assert.Equal(0, h.World.Tweens.Count);
+        Assert.Equal(1, h.World.Tweens.Count); // the bystander's
     }
 }

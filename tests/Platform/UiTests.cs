@@ -130,6 +130,44 @@ public class UiTests
         Assert.Equal(1, p.Clicks); // hidden: not pressed
     }
 
+    // A release that cannot end a click (a press on the board, a drag) looks for nothing under the
+    // pointer; one that can finds the interface as it is then, not as the press found it.
+    [Fact]
+    public void Releases_test_the_interface_as_it_is_when_they_can_end_a_click()
+    {
+        var p = Boot();
+        using var _ = p.Host;
+        var rt = p.Button.transform;
+        p.Host.Drag(Elsewhere, Elsewhere + new Vector3(1, 0, 0));
+        Assert.Equal(1, p.World.Ups);
+        rt.localPosition += new Vector3(300, 0, 0);
+        p.Host.Step();
+        p.Host.Click(p.Button.gameObject);
+        Assert.Equal(1, p.Clicks);
+
+        // Pressed on the button, which then moves out from under the pointer: no click.
+        var centre = p.ButtonCentre;
+        p.Host.PointerDown(centre);
+        p.Host.Step();
+        rt.localPosition += new Vector3(0, 600, 0);
+        p.Host.Step();
+        p.Host.PointerUp();
+        p.Host.Step();
+        Assert.Equal(1, p.Clicks);
+        // Pressed beside it, and the button comes under the pointer by the release: still no click, as
+        // the press never reached it; pressed on it where it is now, it clicks.
+        p.Host.PointerDown(centre);
+        p.Host.Step();
+        rt.localPosition -= new Vector3(0, 600, 0);
+        p.Host.Step();
+        p.Host.PointerUp();
+        p.Host.Step();
+        Assert.Equal(1, p.Clicks);
+        Assert.Equal(2, p.World.Ups);
+        p.Host.Click(p.Button.gameObject);
+        Assert.Equal(2, p.Clicks);
+    }
+
     private static Vector2 V(string s)
     {
         var p = s.Split(',');

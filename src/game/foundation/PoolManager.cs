@@ -113,6 +113,7 @@ public sealed class PoolManager : Framework.Singleton<PoolManager>
         if (!poolSaver.TryGetValue(key, out var idle)) return this;
         if (IsDestroy)
             for (int i = 0; i < idle.Count; i++) GameObject.Destroy(idle[i]);
+        idle.Forget();
         poolSaver.Remove(key);
         int n = (int)poolID;
         if ((uint)n < (uint)_byId.Length) _byId[n] = null;

@@ -4,19 +4,19 @@ namespace Mergefort.Foundation;
 
 /// <summary>
 /// The idle objects of one pool, first in, first out, each at most once: taking the oldest, adding at
-/// the end and asking whether an object is idle all take constant time.
+/// the end and asking whether an object is idle all take constant time. An object marks the list it
+/// waits in; one that waits in another list as well is remembered in a set of this list's own.
 /// </summary>
 public sealed class PoolQueue : IEnumerable<GameObject>
 {
     private GameObject[] _ring;
     private int _head;
-    private readonly HashSet<GameObject> _members;
+    private HashSet<GameObject>? _shared;
 
     public PoolQueue(int capacity = 16)
     {
         capacity = Math.Max(4, capacity);
         _ring = new GameObject[capacity];
-        _members = new HashSet<GameObject>(capacity, ReferenceEqualityComparer.Instance);
     }
 
     public int Count { get; private set; }
@@ -27,14 +27,18 @@ public sealed class PoolQueue : IEnumerable<GameObject>
     /// <summary>The idle object at a place, the oldest first.</summary>
     public GameObject this[int index] => (uint)index < (uint)Count ? _ring[(_head + index) % _ring.Length] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public bool Contains(GameObject go) => _members.Contains(go);
+    public bool Contains(GameObject go) => ReferenceEquals(go.IdleIn, this) || (_shared != null && _shared.Contains(go));
 
     /// <summary>Adds at the end unless it is idle already; false when it was.</summary>
     public bool Add(GameObject go)
     {
-        if (!_members.Add(go)) return false;
+        if (ReferenceEquals(go.IdleIn, this) || (_shared != null && _shared.Contains(go))) return false;
+        if (go.IdleIn == null) go.IdleIn = this;
+        else (_shared ??= new HashSet<GameObject>(ReferenceEqualityComparer.Instance)).Add(go);
         if (Count == _ring.Length) Grow(_ring.Length * 2);
-        _ring[(_head + Count) % _ring.Length] = go;
+        int at = _head + Count;
+        if (at >= _ring.Length) at -= _ring.Length;
+        _ring[at] = go;
         Count++;
         return true;
     }
@@ -49,10 +53,18 @@ public sealed class PoolQueue : IEnumerable<GameObject>
         }
         go = _ring[_head];
         _ring[_head] = null!;
-        _head = (_head + 1) % _ring.Length;
+        if (++_head == _ring.Length) _head = 0;
         Count--;
-        _members.Remove(go);
+        if (ReferenceEquals(go.IdleIn, this)) go.IdleIn = null;
+        else _shared?.Remove(go);
         return true;
+    }
+
+    /// <summary>Empties the list when its pool is dropped: its objects no longer wait in it.</summary>
+    public void Forget()
+    {
+        while (TryTake(out _)) { }
+        _head = 0;
     }
 
     /// <summary>Objects made for this pool so far (its stock and those grown on demand).</summary>
@@ -72,7 +84,6 @@ public sealed class PoolQueue : IEnumerable<GameObject>
     public void Reserve(int capacity)
     {
         if (capacity > _ring.Length) Grow(capacity);
-        _members.EnsureCapacity(capacity);
     }
 
     private void Grow(int capacity)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Mergefort.Services;
 
 namespace Mergefort.Framework;
@@ -9,11 +10,17 @@ namespace Mergefort.Framework;
 /// </summary>
 public static class Managers
 {
-    private static readonly HashSet<(Type, string)> Reported = new();
+    private static readonly HashSet<(Type, string)> Reported = NewReported();
 
-    static Managers() => StaticState.Register(static () => Reported.Clear());
+    private static HashSet<(Type, string)> NewReported()
+    {
+        var reported = new HashSet<(Type, string)>();
+        StaticState.Register(() => reported.Clear());
+        return reported;
+    }
 
     /// <summary>The instance of <typeparamref name="T"/>, or null (logged the first time in each scene).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T? Get<T>() where T : Singleton<T>
     {
         var instance = Singleton<T>.Instance;

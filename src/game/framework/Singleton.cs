@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Mergefort.Services;
 
 namespace Mergefort.Framework;
@@ -15,15 +16,26 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     private static readonly string AwakeLine = typeof(T).Name + " Awake Completed!";
 
-    static Singleton() => StaticState.Register(static () => Instance = null);
+    // Registered by a field's initialiser rather than a static constructor, so the class needs no exact
+    // moment of initialisation and a read of Instance compiles to a plain field load.
+    private static readonly bool ResetRegistered = RegisterReset();
+
+    private static bool RegisterReset()
+    {
+        StaticState.Register(static () => Instance = null);
+        return true;
+    }
 
     /// <summary>The current instance, or null.</summary>
     public static T? Instance { get; private set; }
 
     /// <summary>The instance; when there is none yet, searches the loaded scenes for an active one (and keeps it).</summary>
-    public static T? InstanceAwake()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T? InstanceAwake() => Instance ?? FindAndKeep();
+
+    private static T? FindAndKeep()
     {
-        if (Instance == null) Instance = GameObject.FindObjectOfType<T>();
+        Instance = GameObject.FindObjectOfType<T>();
         return Instance;
     }
 

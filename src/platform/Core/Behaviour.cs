@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal int _updateOrder = -1, _lateOrder = -1;
     internal bool _inUpdates;
 
+    protected Behaviour() => _isBehaviour = true;
+
     public bool enabled
     {
         get => _enabled;
@@ -120,6 +122,7 @@ public abstract class Behaviour : Component
         if (_isEnabledApplied) DisableNow();
         if (_coroutineCount > 0) StopAllCoroutines();
         _destroyed = true;
+        DestroyMarks++;
         if (_awoken) OnDestroy();
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>Base of everything that sits on a <see cref="GameObject"/>.</summary>
@@ -5,11 +7,23 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     internal bool _destroyed;
+    // Set once by Behaviour's constructor: activation walks test this instead of the type.
+    internal bool _isBehaviour;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    /// <summary>
+    /// Counts destroy marks of every component and object, which are never taken back: what was found
+    /// alive at one count is still alive while the count stands.
+    /// </summary>
+    internal static int DestroyMarks;
+
+    // The failure is thrown from a helper of its own, so this read stays small enough to inline.
+    public GameObject gameObject => _gameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
     public string name => gameObject.name;
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     internal virtual void Attach(GameObject go) => _gameObject = go;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -15,6 +17,9 @@ public sealed class GameObject
 
     public string name;
     public string tag = "Untagged";
+
+    /// <summary>The idle list of a pool this object waits in, kept by that list; null when it waits in none.</summary>
+    public object? IdleIn;
     public Transform transform { get; }
 
     public GameObject(string name = "GameObject") : this(name, false) { }
@@ -179,8 +184,12 @@ public sealed class GameObject
         {
             _appliedActive = now;
             // Components of a node change before those of its children, as a scene loads top-down.
-            for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Behaviour b && !b._destroyed) b.RunActivation(now);
+            var components = _components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c._isBehaviour && !c._destroyed) Unsafe.As<Behaviour>(c).RunActivation(now);
+            }
         }
         var t = transform;
         for (int i = 0; i < t.childCount; i++)
@@ -221,7 +230,11 @@ public sealed class GameObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Require().FindObjectOfType<T>(includeInactive);
 
-    internal void MarkDestroyed() => _destroyRequested = true;
+    internal void MarkDestroyed()
+    {
+        _destroyRequested = true;
+        Component.DestroyMarks++;
+    }
 
     internal void SetScene(Scene? s) => _scene = s;
 

@@ -13,6 +13,9 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
+    // Whether this transform is the identity (see IsIdentity): 1 yes, 0 no, -1 not looked at since the
+    // last change. Bullets under a plain holder ask it millions of times and change it never.
+    private sbyte _identity = -1;
 
     // A plain transform hears nothing when it moves (a layout transform does).
     private readonly bool _plain;
@@ -36,32 +39,32 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; OnLocalPositionChanged(); }
+        set { _localPosition = value; _identity = -1; OnLocalPositionChanged(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; OnLocalScaleChanged(); }
+        set { _localScale = value; _identity = -1; OnLocalScaleChanged(); }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float localRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set { _localRotation = value; _identity = -1; }
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, _localRotation);
-        set => _localRotation = value.Z;
+        set { _localRotation = value.Z; _identity = -1; }
     }
 
     public float rotation
     {
         get => _parent == null ? _localRotation : _parent.rotation + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.rotation;
+        set { _localRotation = _parent == null ? value : value - _parent.rotation; _identity = -1; }
     }
 
     public Vector3 eulerAngles
@@ -107,33 +110,48 @@ public class Transform : Component
     /// <summary>Local point of this transform to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = _localScale;
-        float x = local.X * s.X, y = local.Y * s.Y;
-        if (_localRotation != 0)
+        // Up the chain of parents in a loop: each step is the one a parent applies to its child's point.
+        var t = this;
+        while (true)
         {
-            float r = _localRotation * MathF.PI / 180f;
-            float c = MathF.Cos(r), sn = MathF.Sin(r);
-            (x, y) = (x * c - y * sn, x * sn + y * c);
+            var s = t._localScale;
+            float x = local.X * s.X, y = local.Y * s.Y;
+            if (t._localRotation != 0)
+            {
+                float r = t._localRotation * MathF.PI / 180f;
+                float c = MathF.Cos(r), sn = MathF.Sin(r);
+                (x, y) = (x * c - y * sn, x * sn + y * c);
+            }
+            var lp = t._localPosition;
+            local = new Vector3(lp.X + x, lp.Y + y, lp.Z + local.Z * s.Z);
+            t = t._parent;
+            if (t == null) return local;
         }
-        var p = new Vector3(_localPosition.X + x, _localPosition.Y + y, _localPosition.Z + local.Z * s.Z);
-        return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     /// <summary>
     /// At the origin (+0 in every coordinate), unscaled and unturned: the inverse below gives every point
     /// back bit for bit (p − (+0) is p, p / 1 is p), so a holder of pooled objects costs no divisions.
     /// </summary>
-    private bool IsIdentity
+    private bool IsIdentity => _identity >= 0 ? _identity == 1 : FindIdentity();
+
+    private bool FindIdentity()
     {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get =>
+        bool identity = ComputeIdentity();
+        _identity = identity ? (sbyte)1 : (sbyte)0;
+        return identity;
+    }
+
+    private bool ComputeIdentity() =>
         BitConverter.SingleToInt32Bits(_localPosition.X) == 0 && BitConverter.SingleToInt32Bits(_localPosition.Y) == 0
         && BitConverter.SingleToInt32Bits(_localPosition.Z) == 0 && _localRotation == 0
         && _localScale.X == 1 && _localScale.Y == 1 && _localScale.Z == 1;
-    }
 
     /// <summary>World point to the local space of this transform.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        _parent == null && _identity == 1 ? world : InverseFromParent(world);
+
+    private Vector3 InverseFromParent(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
         if (IsIdentity) return p;
@@ -165,6 +183,7 @@ public class Transform : Component
             return;
         }
         _localPosition = p.IsIdentity ? pos : p.InverseTransformPoint(pos);
+        _identity = -1;
         if (!_plain) OnLocalPositionChanged();
         _localRotation = rotationZ - p._localRotation;
     }

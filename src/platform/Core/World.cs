@@ -238,6 +238,7 @@ public sealed class World
             if (c._destroyed) continue;
             if (c is Behaviour b) b.RunDestroy();
             c._destroyed = true;
+            Component.DestroyMarks++;
             c.gameObject.RemoveComponent(c);
         }
         _componentDestroyQueue.Clear();
@@ -262,6 +263,7 @@ public sealed class World
             if (c is Behaviour b && !b._destroyed) b.RunDestroy();
             c._destroyed = true;
         }
+        Component.DestroyMarks++;
         go._appliedActive = false;
     }
 

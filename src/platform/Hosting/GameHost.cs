@@ -39,8 +39,10 @@ public sealed class GameHost
         Time.Advance(unscaledDt);
         Input.Ui.BeginFrame();
         // Without the world, the interface's targets are found only for a frame whose press or release
-        // needs them: the scene is as the last frame left it, so the rectangles are the ones it would have built.
-        if (BuildDrawList && !DrawWorld && _interfaceStale && (Input.RawButtonDown || Input.RawButtonUp))
+        // needs them (a release only when it may end a click on the interface): the scene is as the last
+        // frame left it, so the rectangles are the ones it would have built.
+        if (BuildDrawList && !DrawWorld && _interfaceStale
+            && (Input.RawButtonDown || (Input.RawButtonUp && Input.Ui.ReleaseTestsHit)))
         {
             World.Rendering.BuildHitTargets();
             _interfaceStale = false;

@@ -29,6 +29,8 @@ internal sealed class TweenCore
     public Action? OnComplete;
     public Vector3 ShakeOffset;
     public int ShakeStep = -1;
+    // The destroy-mark count at which the target was last found alive; -1 before the first look.
+    public int AliveAtMarks = -1;
 
     public void Reset()
     {
@@ -55,12 +57,23 @@ internal sealed class TweenCore
         Elasticity = 1;
         Randomness = 90;
         ShakeStep = -1;
+        AliveAtMarks = -1;
     }
 
-    public bool TargetGone =>
-        (Transform != null && Transform.IsDestroyed) ||
-        (Fade != null && Fade.gameObject.IsDestroyed) ||
-        (Image != null && Image.IsDestroyed) ||
-        (TargetComponent != null && TargetComponent.IsDestroyed) ||
-        (TargetObject != null && TargetObject.IsDestroyed);
+    /// <summary>
+    /// The target or a part the tween drives is destroyed. A part is nearly always the target itself,
+    /// whose own check already covers it (a fading component is gone once its object is).
+    /// </summary>
+    public bool TargetGone
+    {
+        get
+        {
+            if (TargetComponent != null) { if (TargetComponent.IsDestroyed) return true; }
+            else if (TargetObject != null && TargetObject.IsDestroyed) return true;
+            var target = Target;
+            return (Transform != null && !ReferenceEquals(Transform, target) && Transform.IsDestroyed) ||
+                (Fade != null && !ReferenceEquals(Fade, target) && Fade.gameObject.IsDestroyed) ||
+                (Image != null && !ReferenceEquals(Image, target) && Image.IsDestroyed);
+        }
+    }
 }

@@ -87,12 +87,20 @@ public sealed class TweenManager
     public void Tick()
     {
         int n = _active.Count;
+        // The frame's steps change only between frames.
+        double scaledDt = Time.deltaTime, unscaledDt = Time.unscaledDeltaTime;
         for (int i = 0; i < n; i++)
         {
             var c = _active[i];
             if (!c.Alive) continue;
-            if (c.TargetGone) { c.Alive = false; _dirty = true; continue; }
-            double dt = c.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            // A target alive at the last look stays alive until something is marked destroyed.
+            int marks = Component.DestroyMarks;
+            if (c.AliveAtMarks != marks)
+            {
+                if (c.TargetGone) { c.Alive = false; _dirty = true; continue; }
+                c.AliveAtMarks = marks;
+            }
+            double dt = c.Unscaled ? unscaledDt : scaledDt;
             if (c.Delay > 0)
             {
                 c.Delay -= dt;

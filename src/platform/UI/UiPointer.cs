@@ -18,6 +18,12 @@ internal sealed class UiPointer
 
     public bool Captured { get; private set; }
 
+    /// <summary>
+    /// Whether a release now may look for what is under the pointer: only one that ends a press on the
+    /// interface with a click handler and no drag. A release elsewhere tests nothing.
+    /// </summary>
+    public bool ReleaseTestsHit => Captured && _click != null && _clickObject != null && !_dragging;
+
     public void Process(RenderWorld rendering)
     {
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
