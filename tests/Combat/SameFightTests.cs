@@ -44,4 +44,12 @@ public class SameFightTests
         string broad = Fight(h => h.World.Physics.BroadPhaseEnabled = true, seed);
         Assert.Equal(plain, broad);
     }
+
+    [Fact]
+    public void The_one_loop_bullet_tick_fights_as_each_bullets_own_calls()
+    {
+        string each = Fight(_ => BulletsManager.Instance!.FlatTicks = false, 5);
+        string flat = Fight(_ => BulletsManager.Instance!.FlatTicks = true, 5);
+        Assert.Equal(each, flat);
+    }
 }

@@ -151,9 +151,26 @@ public class PhysicsTests
         {
             var o = i % 10 == 0 ? colliders[rnd.Next(colliders.Count)].Center + new Vector2(0, -1) : new Vector2(R(-8, 8), R(-13, 13));
             var d = i % 4 == 0 ? new Vector2(R(-1, 1), R(-1, 1)) : Vector2.UnitY;
-            queries.Add((o, new Vector2(R(0.05f, 0.6f), R(0.05f, 1)), i % 2 == 0 ? 90f : 0f, d, R(0, i % 50 == 0 ? 30 : 0.5f)));
+            float dist = R(0, i % 50 == 0 ? 30 : 0.5f);
+            if (i % 97 == 0) dist = float.PositiveInfinity; // a sweep without end meets whatever lies ahead
+            queries.Add((o, new Vector2(R(0.05f, 0.6f), R(0.05f, 1)), i % 2 == 0 ? 90f : 0f, d, dist));
         }
         var expectedHits = queries.Select(q => Physics2D.BoxCast(q.o, q.size, q.angle, q.d, q.dist)).ToList();
+        var physics = h.World.Physics;
+        // The bullets' sweep straight up, outside a burst and in one: the box cast's collider and travel.
+        void SweepsUpAsTheBoxCast()
+        {
+            for (int i = 0; i < queries.Count; i++)
+            {
+                var q = queries[i];
+                if (q.d != Vector2.UnitY) continue;
+                var half = q.angle == 90f ? new Vector2(q.size.Y / 2, q.size.X / 2) : q.size / 2;
+                var found = physics.SweepUp(q.o, half, q.dist, out float travel);
+                Assert.Same(expectedHits[i].collider, found);
+                Assert.Equal(expectedHits[i].distance, travel);
+            }
+        }
+        SweepsUpAsTheBoxCast();
         var circleCentres = Enumerable.Range(0, 200).Select(_ => (p: new Vector2(R(-8, 8), R(-13, 13)), r: R(0.1f, 3))).ToList();
         var expectedCircles = circleCentres.Select(q => Physics2D.OverlapCircleAll(q.p, q.r)).ToList();
 
@@ -168,6 +185,7 @@ public class PhysicsTests
                 Assert.Equal(expectedHits[i].distance, hit.distance);
                 Assert.Equal(expectedHits[i].point, hit.point);
             }
+            SweepsUpAsTheBoxCast();
             var found = new List<Collider2D>();
             for (int i = 0; i < circleCentres.Count; i++)
             {

@@ -143,4 +143,47 @@ public class TransformTests
             }
         }
     }
+
+    // Placing and turning in one call gives what the two setters give, bit for bit, under a holder at the
+    // root (its own quick path) and under a nested one: (holder x, holder y, scale, holder turn, world x, world y, turn).
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 2.5f, -0f, -0f)]
+    [InlineData(-0f, 0f, 1f, -0f, -0f, 1f, -0f)] // signs of zero in the holder and the turn
+    [InlineData(1f, -2f, 1f, 0f, 3f, 3f, 12.5f)]
+    [InlineData(0f, 0f, 2f, 0f, 3f, -4f, -30f)]
+    [InlineData(0.5f, 0f, 1f, 90f, 0.1f, 2f, 7f)]
+    public void Placing_and_turning_at_once_is_the_two_setters(float hx, float hy, float scale, float turn, float wx, float wy, float angle)
+    {
+        using var h = Hosts.Scene(_ => { });
+        foreach (bool nested in new[] { false, true })
+        {
+            var holder = new GameObject("holder");
+            if (nested) holder.transform.SetParent(new GameObject("outer").transform, false);
+            holder.transform.localPosition = new Vector3(hx, hy, 0);
+            holder.transform.localScale = new Vector3(scale, scale, 1);
+            holder.transform.localRotation = turn;
+            var apart = new GameObject("apart");
+            var together = new GameObject("together");
+            apart.transform.SetParent(holder.transform, false);
+            together.transform.SetParent(holder.transform, false);
+            // Each with a child placed while it stood plain at its holder's origin, so it knows itself plain.
+            var underApart = new GameObject("under apart").transform;
+            var underTogether = new GameObject("under together").transform;
+            underApart.SetParent(apart.transform, false);
+            underTogether.SetParent(together.transform, false);
+            underApart.position = underTogether.position = new Vector3(1f, 1f, 0f);
+            var at = new Vector3(wx, wy, -0f);
+            apart.transform.position = at;
+            apart.transform.rotation = angle;
+            together.transform.SetPositionAndRotation(at, angle);
+            var a = apart.transform.localPosition;
+            var t = together.transform.localPosition;
+            Assert.Equal((Bits(a.X), Bits(a.Y), Bits(a.Z)), (Bits(t.X), Bits(t.Y), Bits(t.Z)));
+            Assert.Equal(Bits(apart.transform.localRotation), Bits(together.transform.localRotation));
+            // Moved, neither is plain any more: their children are placed against where they are now.
+            underApart.position = underTogether.position = new Vector3(1f, 1f, 0f);
+            Assert.Equal(Bits(underApart.localPosition.X), Bits(underTogether.localPosition.X));
+            Assert.Equal(Bits(underApart.localPosition.Y), Bits(underTogether.localPosition.Y));
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Mergefort.Framework;
 
 namespace Mergefort.Combat;
@@ -8,6 +9,14 @@ namespace Mergefort.Combat;
 /// updates. The steps are counted out of the frame's game time, so bullets fly at the same speed at 30,
 /// 60 or 144 frames per second, and faster while the speed-up runs the game clock faster.
 /// </summary>
+/// <remarks>
+/// A bullet in flight lives in a slot of flat arrays here (position, direction, step, swept box, its
+/// object and picture), and a tick is one tight loop over the registry: the sweep, the step and the
+/// view check read the slot, and the bullet object itself is only reached on a hit or at the end of its
+/// flight. A picture is moved only while it is shown; a hidden one is brought up to date before anything
+/// can see it (shown again, a hit's handlers, leaving the registry). While registered the bullet's
+/// <see cref="BulletsBehaviour.position"/> and its other flight fields read and write its slot.
+/// </remarks>
 public sealed class BulletsManager : Singleton<BulletsManager>
 {
     public const float TickSeconds = 0.0167f;
@@ -15,12 +24,51 @@ public sealed class BulletsManager : Singleton<BulletsManager>
     /// <summary>At most this many ticks catch up in one frame, so a long stall does not snowball.</summary>
     public const int MaxTicksPerFrame = 5;
 
-    public readonly List<IBullets> iBullets = new(512);
+    /// <summary>The registry, in the order bullets are ticked.</summary>
+    public readonly IReadOnlyList<IBullets> iBullets;
+
     public int size_bullets;
     public bool IsUpdate;
     public Coroutine? handle_Update;
 
+    /// <summary>
+    /// Off, every bullet is ticked through its own <see cref="BulletsBehaviour.IUpdate"/> and
+    /// <see cref="BulletsBehaviour.IRenderer"/> (tests hold the one-loop tick against it).
+    /// </summary>
+    internal bool FlatTicks { get; set; } = true;
+
+    private const int Moving = 1;    // the bullet's IsUpdate
+    private const int Flat = 2;      // a bullet registered once: ticked from its slot
+    private const int Swept = 4;     // the bullet's last-sweep fields hold a find
+    private const int Stale = 8;     // the picture still shows where the bullet was when it was last moved
+
+    /// <summary>One registration: the bullet's flight and the objects a tick touches.</summary>
+    private struct Slot
+    {
+        public Vector3 Position;
+        public Vector3 Forward;
+        public float Step;
+        public Vector2 Half;
+        public float Rotation;
+        public int Flags;
+        public IBullets? Item;
+        public BulletsBehaviour? Bullet;
+        public GameObject? Object;
+        public Transform? Picture;
+    }
+
+    // Slots keep their place for as long as the registration lasts; the registry order is a list of slot
+    // numbers, so taking a bullet out moves numbers, not flights.
+    private Slot[] _slots = new Slot[512];
+    private int[] _order = new int[512];
+    private int[] _free = new int[512];
+    private int _freeCount;
+    private int _slotsMade;
+    private int _count;
+
     private float _pending;
+
+    public BulletsManager() => iBullets = new RegistryView(this);
 
     protected override void OnEnable()
     {
@@ -32,18 +80,70 @@ public sealed class BulletsManager : Singleton<BulletsManager>
     {
         IsUpdate = false;
         StopCoroutine(handle_Update);
+        // The bullets keep their flights in their own fields from here on.
+        for (int i = 0; i < _count; i++)
+        {
+            ref var slot = ref _slots[_order[i]];
+            if (slot.Bullet is { } b && ReferenceEquals(b._registry, this)) Release(b, _order[i]);
+        }
         base.OnDestroy();
     }
 
     public void Register(IBullets bullet)
     {
-        iBullets.Add(bullet);
+        int s = TakeSlot();
+        ref var slot = ref _slots[s];
+        slot.Item = bullet;
+        if (bullet is BulletsBehaviour b)
+        {
+            slot.Bullet = b;
+            slot.Object = b.gameObject;
+            slot.Picture = b.Picture;
+            if (b._registry == null)
+            {
+                b.ReadFlight(out slot.Position, out slot.Forward, out slot.Step, out slot.Half, out slot.Rotation, out bool moving, out bool swept);
+                slot.Flags = Flat | (moving ? Moving : 0) | (swept ? Swept : 0);
+                b._registry = this;
+                b._slot = s;
+                b._entries = 1;
+            }
+            else if (ReferenceEquals(b._registry, this))
+            {
+                // Registered twice: every entry ticks through the bullet's own calls, on the first one's flight.
+                b._entries++;
+                _slots[b._slot].Flags &= ~Flat;
+            }
+        }
+        Append(s);
         size_bullets += 1;
     }
 
     public void UnRegister(IBullets bullet)
     {
-        if (iBullets.Remove(bullet)) size_bullets -= 1;
+        int at = IndexOf(bullet);
+        if (at < 0) return;
+        int s = _order[at];
+        _count--;
+        Array.Copy(_order, at + 1, _order, at, _count - at);
+        size_bullets -= 1;
+        if (bullet is BulletsBehaviour b && ReferenceEquals(b._registry, this))
+        {
+            // The entry found is the first, the one that carries the flight.
+            if (--b._entries == 0)
+            {
+                Release(b, s);
+            }
+            else
+            {
+                int next = FirstSlotOf(b);
+                ref var from = ref _slots[s];
+                ref var to = ref _slots[next];
+                (to.Position, to.Forward, to.Step, to.Half, to.Rotation) = (from.Position, from.Forward, from.Step, from.Half, from.Rotation);
+                to.Flags = (from.Flags & ~Flat) | (b._entries == 1 ? Flat : 0);
+                b._slot = next;
+            }
+        }
+        FreeSlot(s);
     }
 
     private IEnumerator Enumerator_Update()
@@ -72,26 +172,236 @@ public sealed class BulletsManager : Singleton<BulletsManager>
         Physics2D.BeginQueryBurst();
         try
         {
-            for (int i = 0; i < size_bullets;)
-            {
-                var b = iBullets[i];
-                // Every bullet of the game is a BulletsBehaviour: called directly, not through the interface.
-                if (b is BulletsBehaviour bullet)
-                {
-                    bullet.IUpdate();
-                    bullet.IRenderer();
-                }
-                else
-                {
-                    b.IUpdate();
-                    b.IRenderer();
-                }
-                if (i < size_bullets && ReferenceEquals(iBullets[i], b)) i++;
-            }
+            if (FlatTicks) TickFlat();
+            else TickEach();
         }
         finally
         {
             Physics2D.EndQueryBurst();
         }
+    }
+
+    /// <summary>The tick through each bullet's own calls.</summary>
+    private void TickEach()
+    {
+        for (int i = 0; i < _count;)
+        {
+            var item = _slots[_order[i]].Item!;
+            if (item is BulletsBehaviour bullet)
+            {
+                bullet.IUpdate();
+                bullet.IRenderer();
+            }
+            else
+            {
+                item.IUpdate();
+                item.IRenderer();
+            }
+            if (i < _count && ReferenceEquals(_slots[_order[i]].Item, item)) i++;
+        }
+    }
+
+    /// <summary>The same tick in one loop over the slots; the camera's edges and the physics are read once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void TickFlat()
+    {
+        var physics = World.Require().Physics;
+        var view = new View(Singleton<GameManager>.Instance);
+        for (int i = 0; i < _count;)
+        {
+            int s = _order[i];
+            var item = _slots[s].Item!;
+            if ((_slots[s].Flags & Flat) != 0) Step(s, physics, view);
+            else if (item is BulletsBehaviour bullet)
+            {
+                bullet.IUpdate();
+                bullet.IRenderer();
+            }
+            else
+            {
+                item.IUpdate();
+                item.IRenderer();
+            }
+            if (i < _count && ReferenceEquals(_slots[_order[i]].Item, item)) i++;
+        }
+    }
+
+    /// <summary>The visible field's edges as a bullet's view check reads them, for one tick.</summary>
+    private readonly struct View
+    {
+        public readonly bool Known;
+        public readonly float Top, Side;
+
+        public View(GameManager? game)
+        {
+            Known = game != null;
+            Top = Known ? game!.YPosition_Range_Camera + BulletsBehaviour.ViewMargin : 0f;
+            Side = Known ? game!.XPosition_Range_Camera : 0f;
+        }
+
+        /// <summary>The same test as the bullet's own: past the top edge or either side, with the margin.</summary>
+        public bool IsOutOfView(Vector3 p)
+        {
+            if (!Known) return WithoutGame(p);
+            return p.Y > Top || p.X + BulletsBehaviour.ViewMargin < -Side || p.X - BulletsBehaviour.ViewMargin > Side;
+        }
+
+        /// <summary>Without a game manager nothing is out of view; its absence is logged as the bullet's own check logs it.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static bool WithoutGame(Vector3 p) => Managers.Get<GameManager>() is { } game && new View(game).IsOutOfView(p);
+    }
+
+    /// <summary>
+    /// One tick of the bullet in slot s: what <see cref="BulletsBehaviour.IUpdate"/> then
+    /// <see cref="BulletsBehaviour.IRenderer"/> do, read from the slot; a hit and the end of the flight
+    /// go through the bullet's own calls.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Step(int s, PhysicsWorld physics, in View view)
+    {
+        ref var slot = ref _slots[s];
+        var b = slot.Bullet!;
+        int flags = slot.Flags;
+        var from = slot.Position;
+        var at = from;
+        if ((flags & Moving) != 0)
+        {
+            var origin = new Vector2(from.X, from.Y);
+            var found = physics.SweepUp(origin, slot.Half, slot.Step, out float travel);
+            at = from + slot.Step * slot.Forward;
+            slot.Position = at;
+            if (found != null)
+            {
+                slot.Flags = flags |= Swept;
+                var target = b.Swept(new RaycastHit2D(found, origin + Vector2.UnitY * travel, travel))!;
+                if (target.CompareTag(b.enemy_tag) && BulletsBehaviour.CanBeHit(target))
+                {
+                    // The hit's handlers see the picture where the last tick left it.
+                    if ((flags & Stale) != 0) ShowAt(ref slot, from);
+                    b.TakeHit();
+                    b.IRenderer();
+                    return;
+                }
+            }
+            else if ((flags & Swept) != 0)
+            {
+                slot.Flags = flags &= ~Swept;
+                b.Swept(default);
+            }
+        }
+        bool shown = slot.Object!.activeSelf;
+        if (shown || at.Y > BulletsBehaviour.RemoveHeight) ShowAt(ref slot, at);
+        else slot.Flags = flags | Stale;
+        if (at.Y > BulletsBehaviour.RemoveHeight)
+        {
+            b.UnRegister();
+            b.ReturnToPools();
+        }
+        else if (shown && view.IsOutOfView(at))
+        {
+            // Out of view the picture goes back to its pool; the bullet flies on until it hits or passes the top.
+            b.ReturnToPools();
+        }
+    }
+
+    private static void ShowAt(ref Slot slot, Vector3 at)
+    {
+        slot.Flags &= ~Stale;
+        slot.Picture!.SetPositionAndRotation(at, slot.Rotation);
+    }
+
+    // The bullet's side of its slot, while it is registered.
+
+    internal Vector3 PositionOf(int s) => _slots[s].Position;
+
+    internal void SetPosition(int s, Vector3 value) => _slots[s].Position = value;
+
+    internal void SetFlight(int s, Vector3 forward, float step, Vector2 half, float rotation)
+    {
+        ref var slot = ref _slots[s];
+        (slot.Forward, slot.Step, slot.Half, slot.Rotation) = (forward, step, half, rotation);
+    }
+
+    internal void SetMoving(int s, bool moving)
+    {
+        ref var slot = ref _slots[s];
+        slot.Flags = moving ? slot.Flags | Moving : slot.Flags & ~Moving;
+    }
+
+    internal void SetSwept(int s, bool swept)
+    {
+        ref var slot = ref _slots[s];
+        slot.Flags = swept ? slot.Flags | Swept : slot.Flags & ~Swept;
+    }
+
+    /// <summary>The bullet moved its picture itself: it is up to date.</summary>
+    internal void PictureSet(int s) => _slots[s].Flags &= ~Stale;
+
+    /// <summary>Brings a hidden bullet's picture to where the bullet was last moved, before anything looks at it.</summary>
+    internal void ShowPicture(int s)
+    {
+        ref var slot = ref _slots[s];
+        if ((slot.Flags & Stale) != 0) ShowAt(ref slot, slot.Position);
+    }
+
+    private void Release(BulletsBehaviour b, int s)
+    {
+        ShowPicture(s);
+        b.TakeFlightBack(_slots[s].Position);
+    }
+
+    private int IndexOf(IBullets bullet)
+    {
+        if (bullet is BulletsBehaviour b && ReferenceEquals(b._registry, this) && b._entries == 1)
+            return Array.IndexOf(_order, b._slot, 0, _count);
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_slots[_order[i]].Item, bullet)) return i;
+        return -1;
+    }
+
+    private int FirstSlotOf(BulletsBehaviour b)
+    {
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_slots[_order[i]].Item, b)) return _order[i];
+        return -1;
+    }
+
+    private int TakeSlot()
+    {
+        if (_freeCount > 0) return _free[--_freeCount];
+        if (_slotsMade == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _free, _slots.Length);
+        }
+        return _slotsMade++;
+    }
+
+    private void FreeSlot(int s)
+    {
+        _slots[s] = default;
+        _free[_freeCount++] = s;
+    }
+
+    private void Append(int s)
+    {
+        if (_count == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        _order[_count++] = s;
+    }
+
+    /// <summary>The registry as a list, first ticked first.</summary>
+    private sealed class RegistryView(BulletsManager owner) : IReadOnlyList<IBullets>
+    {
+        public int Count => owner._count;
+
+        public IBullets this[int index] =>
+            (uint)index < (uint)owner._count ? owner._slots[owner._order[index]].Item! : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<IBullets> GetEnumerator()
+        {
+            for (int i = 0; i < owner._count; i++) yield return this[i];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -14,6 +16,11 @@ public class Transform : Component
     // Whether this transform is the identity (see IsIdentity): 1 yes, 0 no, -1 not looked at since the
     // last change. Bullets under a plain holder ask it millions of times and change it never.
     private sbyte _identity = -1;
+
+    // A plain transform hears nothing when it moves (a layout transform does).
+    private readonly bool _plain;
+
+    public Transform() => _plain = GetType() == typeof(Transform);
 
     public Transform? parent => _parent;
     public int childCount => _children.Count;
@@ -161,10 +168,24 @@ public class Transform : Component
 
     public void Translate(Vector3 delta) => position += delta;
 
+    /// <summary>
+    /// <see cref="position"/> then <see cref="rotation"/>, the same values; under a holder at the root
+    /// (a pool's objects) without walking up twice.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetPositionAndRotation(Vector3 pos, float rotationZ)
     {
-        position = pos;
-        rotation = rotationZ;
+        var p = _parent;
+        if (p == null || p._parent != null)
+        {
+            position = pos;
+            rotation = rotationZ;
+            return;
+        }
+        _localPosition = p.IsIdentity ? pos : p.InverseTransformPoint(pos);
+        _identity = -1;
+        if (!_plain) OnLocalPositionChanged();
+        _localRotation = rotationZ - p._localRotation;
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)

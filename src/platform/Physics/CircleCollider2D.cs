@@ -4,13 +4,14 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
-    internal override float Radius
+    internal override float Radius => Scaled(transform.lossyScale);
+
+    private float Scaled(Vector3 s) => radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+
+    private protected override void ShapeSize(Vector3 scale, out Vector2 half, out float r)
     {
-        get
-        {
-            var s = transform.lossyScale;
-            return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        }
+        r = Scaled(scale);
+        half = new Vector2(r, r);
     }
 
     public override Vector2 HalfExtents

@@ -44,6 +44,22 @@ public abstract class Collider2D : Behaviour
     /// <summary>World half extents of the shape's bounding box.</summary>
     public abstract Vector2 HalfExtents { get; }
 
+    /// <summary>
+    /// <see cref="Center"/>, <see cref="HalfExtents"/> and <see cref="Radius"/> (0 for a box) at once,
+    /// the transform read once: the same values as the three.
+    /// </summary>
+    internal void ReadShape(out Vector2 center, out Vector2 half, out float radius)
+    {
+        var t = transform;
+        var s = t.lossyScale;
+        var p = t.position;
+        center = new Vector2(p.X + offset.X * s.X, p.Y + offset.Y * s.Y);
+        ShapeSize(s, out half, out radius);
+    }
+
+    /// <summary>The half extents and radius under a world scale.</summary>
+    private protected abstract void ShapeSize(Vector3 scale, out Vector2 half, out float radius);
+
     internal abstract bool IsCircle { get; }
 
     /// <summary>World radius for circles.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mergefort.Platform;
 
 /// <summary>The colliders and bodies of a world, the shape queries and the trigger contacts of each frame.</summary>
@@ -193,9 +195,7 @@ public sealed class PhysicsWorld
         public Shape(Collider2D c)
         {
             _circle = c.IsCircle;
-            _center = c.Center;
-            _radius = _circle ? c.Radius : 0;
-            _half = _circle ? new Vector2(_radius, _radius) : c.HalfExtents;
+            c.ReadShape(out _center, out _half, out _radius);
         }
 
         /// <summary>The same tests, in the same order, as <see cref="PhysicsMath.Overlaps(Collider2D, Collider2D)"/>.</summary>
@@ -248,6 +248,28 @@ public sealed class PhysicsWorld
             return found == null ? default : new RaycastHit2D(found, origin + d * travel, travel);
         }
         return PlainBoxCast(origin, half, d, distance);
+    }
+
+    /// <summary>
+    /// <see cref="BoxCast"/> of a box of half size <paramref name="half"/> straight up (direction (0, 1),
+    /// no turn) over <paramref name="distance"/>, without building the answer: the collider met, or
+    /// null, and the travel to it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Collider2D? SweepUp(Vector2 origin, Vector2 half, float distance, out float travel)
+    {
+        // In a burst whose colliders are read already (every sweep of a tick but its first): straight to them.
+        if (_broadMembership == _membership && _burstDepth > 0 && BroadPhaseEnabled)
+            return _broad.SweepUp(origin, half, MathF.Max(0, distance), out travel);
+        return SweepUpFirst(origin, half, distance, out travel);
+    }
+
+    private Collider2D? SweepUpFirst(Vector2 origin, Vector2 half, float distance, out float travel)
+    {
+        if (Broad() is { } broad) return broad.SweepUp(origin, half, MathF.Max(0, distance), out travel);
+        var hit = PlainBoxCast(origin, half, Vector2.UnitY, distance);
+        travel = hit.distance;
+        return hit.collider;
     }
 
     /// <summary>The sweep over every collider, without the broad phase.</summary>

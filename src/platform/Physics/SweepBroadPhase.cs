@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Mergefort.Platform;
 
 /// <summary>
@@ -24,8 +27,12 @@ internal sealed class SweepBroadPhase
     private Vector2[] _halves = new Vector2[256];
     private float[] _radii = new float[256];
     private bool[] _circles = new bool[256];
+    // Each collider's bounds as (min x, min y, −max x, −max y), so one comparison against a query's
+    // (right, top, −left, −bottom) tells whether they can meet; and the same per bucket entry.
+    private Vector128<float>[] _bounds = new Vector128<float>[256];
     private int[] _bucketStart = new int[MaxBuckets + 1];
     private int[] _bucketItems = new int[512];
+    private Vector128<float>[] _bucketBounds = new Vector128<float>[512];
     private int[] _bucketFirst = new int[256];
     private int[] _bucketLast = new int[256];
     private bool _linear;
@@ -45,24 +52,16 @@ internal sealed class SweepBroadPhase
         {
             var c = colliders[i];
             if (!c.isActiveAndEnabled) continue;
-            var center = c.Center;
-            bool circle = c.IsCircle;
+            c.ReadShape(out var center, out var half, out float r);
             _colliders[n] = c;
             _centers[n] = center;
-            _circles[n] = circle;
-            if (circle)
-            {
-                float r = c.Radius;
-                _radii[n] = r;
-                _halves[n] = new Vector2(r, r);
-            }
-            else
-            {
-                _radii[n] = 0;
-                _halves[n] = c.HalfExtents;
-            }
-            minX = MathF.Min(minX, center.X - _halves[n].X);
-            maxX = MathF.Max(maxX, center.X + _halves[n].X);
+            _circles[n] = c.IsCircle;
+            _radii[n] = r;
+            _halves[n] = half;
+            float left = center.X - half.X, right = center.X + half.X;
+            _bounds[n] = Vector128.Create(left, center.Y - half.Y, -right, -(center.Y + half.Y));
+            minX = MathF.Min(minX, left);
+            maxX = MathF.Max(maxX, right);
             n++;
         }
         for (int i = n; i < Count; i++) _colliders[i] = null!;
@@ -78,6 +77,7 @@ internal sealed class SweepBroadPhase
         Array.Resize(ref _halves, size);
         Array.Resize(ref _radii, size);
         Array.Resize(ref _circles, size);
+        Array.Resize(ref _bounds, size);
         Array.Resize(ref _bucketFirst, size);
         Array.Resize(ref _bucketLast, size);
     }
@@ -114,12 +114,21 @@ internal sealed class SweepBroadPhase
             items += last - first + 1;
         }
         for (int b = 0; b < _buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        if (_bucketItems.Length < items) _bucketItems = new int[Math.Max(items, _bucketItems.Length * 2)];
+        if (_bucketItems.Length < items)
+        {
+            _bucketItems = new int[Math.Max(items, _bucketItems.Length * 2)];
+            _bucketBounds = new Vector128<float>[_bucketItems.Length];
+        }
         // Fill each bucket in list order: a running cursor per bucket, kept in the start table's copy.
         Span<int> cursor = stackalloc int[MaxBuckets];
         for (int b = 0; b < _buckets; b++) cursor[b] = _bucketStart[b];
         for (int i = 0; i < n; i++)
-            for (int b = _bucketFirst[i]; b <= _bucketLast[i]; b++) _bucketItems[cursor[b]++] = i;
+            for (int b = _bucketFirst[i]; b <= _bucketLast[i]; b++)
+            {
+                int k = cursor[b]++;
+                _bucketItems[k] = i;
+                _bucketBounds[k] = _bounds[i];
+            }
     }
 
     private int Bucket(float x)
@@ -143,7 +152,8 @@ internal sealed class SweepBroadPhase
         float above = origin.Y + half.Y + MathF.Max(0, dy) + Margin;
         int best = -1;
         float bestT = float.MaxValue;
-        if (_linear)
+        // A sweep without end across an axis (0 × ∞) has no strip in x: every collider is looked at.
+        if (_linear || !(lo <= hi))
         {
             for (int i = 0; i < Count; i++)
             {
@@ -191,6 +201,64 @@ internal sealed class SweepBroadPhase
         if (best < 0) return null;
         travel = bestT;
         return _colliders[best];
+    }
+
+    /// <summary>
+    /// <see cref="Sweep"/> straight up, direction (0, 1): the bullets' sweep. The strip is Sweep's; its
+    /// colliders (one run of bucket entries, the buckets being consecutive) are tested four sides at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Collider2D? SweepUp(Vector2 origin, Vector2 half, float distance, out float travel)
+    {
+        travel = 0;
+        if (_buckets == 0) return null;
+        if (!(distance >= 0 && distance <= float.MaxValue)) return Sweep(origin, half, Vector2.UnitY, distance, out travel);
+        // Sweep's strip for (0, 1) over a finite distance, its zero terms left out (they change none of these sums).
+        float lo = origin.X - half.X - Margin;
+        float hi = origin.X + half.X + Margin;
+        float below = origin.Y - half.Y - Margin;
+        float above = origin.Y + half.Y + distance + Margin;
+        var query = Vector128.Create(hi, above, -lo, -below);
+        int best = -1;
+        float bestT = float.MaxValue;
+        if (_linear)
+        {
+            var bounds = _bounds.AsSpan(0, Count);
+            for (int i = 0; i < bounds.Length; i++)
+            {
+                if (Vector128.GreaterThanAny(bounds[i], query)) continue;
+                Consider(i, origin, half, distance, ref best, ref bestT);
+            }
+        }
+        else
+        {
+            int from = _bucketStart[Bucket(lo)], to = _bucketStart[Bucket(hi) + 1];
+            var bounds = _bucketBounds.AsSpan(from, to - from);
+            for (int k = 0; k < bounds.Length; k++)
+            {
+                if (Vector128.GreaterThanAny(bounds[k], query)) continue;
+                // A collider in two of the strip's buckets is met twice, with the same travel: kept once.
+                Consider(_bucketItems[from + k], origin, half, distance, ref best, ref bestT);
+            }
+        }
+        if (best < 0) return null;
+        travel = bestT;
+        return _colliders[best];
+    }
+
+    /// <summary>The exact sweep against collider i; the nearest so far is kept, the earliest in list order on a tie.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Consider(int i, Vector2 origin, Vector2 half, float distance, ref int best, ref float bestT)
+    {
+        if (!_colliders[i].isActiveAndEnabled) return;
+        float t = _circles[i]
+            ? PhysicsMath.SweepBoxCircle(origin, half, Vector2.UnitY, distance, _centers[i], _radii[i])
+            : PhysicsMath.SweepBoxBox(origin, half, Vector2.UnitY, distance, _centers[i], _halves[i]);
+        if (t >= 0 && (t < bestT || (t == bestT && i < best)))
+        {
+            bestT = t;
+            best = i;
+        }
     }
 
     /// <summary>Adds every live collider overlapping the circle to results, in list order; returns how many.</summary>
