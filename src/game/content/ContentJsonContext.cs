@@ -4,8 +4,7 @@ using Mergefort.Presentation;
 namespace Mergefort.Content;
 
 /// <summary>
-/// The generated readers of the content files, used where <see cref="TableReader"/> leaves a file to them
-/// (anything but its plain form, so every error reads as these readers word it). Enumerations are written by name; a member the row type does
+/// The generated readers of the content files. Enumerations are written by name; a member the row type does
 /// not have is an error (a misspelt field would otherwise be silently ignored); comments and trailing commas are allowed.
 /// </summary>
 [JsonSourceGenerationOptions(

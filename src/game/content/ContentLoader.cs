@@ -49,67 +49,60 @@ public static class ContentLoader
     /// <summary>The file of a language's texts.</summary>
     public static string LanguageFile(string code) => $"language/{code}.json";
 
-    public static GameContent Load(ContentSource source) => Load(source, quickReaders: true);
-
-    /// <summary>
-    /// Reads and checks the content; with <paramref name="quickReaders"/> each file is first read by
-    /// <see cref="TableReader"/>, and by the generated serializer only where that gives up.
-    /// </summary>
-    internal static GameContent Load(ContentSource source, bool quickReaders)
+    public static GameContent Load(ContentSource source)
     {
+        var ctx = ContentJsonContext.Default;
         var languages = new LanguageTable[LanguageEnums.LanguageKey.Length];
         for (int i = 0; i < languages.Length; i++)
-            languages[i] = Read(source, LanguageFile(LanguageEnums.LanguageKey[i]), TableReader.Language, static c => c.LanguageTable, quickReaders);
+            languages[i] = Read(source, LanguageFile(LanguageEnums.LanguageKey[i]), ctx.LanguageTable);
         var content = new GameContent
         {
-            ItemDataGroup = Read(source, ItemsFile, TableReader.Items, static c => c.ItemNodeGroupData, quickReaders),
-            ItemShopDetail = Read(source, ItemShopDetailsFile, TableReader.ShopDetails, static c => c.ItemShopDetail, quickReaders),
-            ItemDiamondPrices = Read(source, ItemDiamondPricesFile, TableReader.DiamondPrices, static c => c.ItemDiamondPrices, quickReaders),
-            GridNodeData = Read(source, GridNodesFile, TableReader.GridNodes, static c => c.GridNodeData, quickReaders),
-            ShareData = Read(source, ShareFile, TableReader.Share, static c => c.ShareData, quickReaders),
-            RandomReward = Read(source, RandomRewardFile, TableReader.RandomRewards, static c => c.RandomReward, quickReaders),
-            RandomTouchBox = Read(source, RandomTouchBoxFile, TableReader.RandomRewards, static c => c.RandomReward, quickReaders),
-            LevelData = Read(source, LevelsFile, TableReader.Levels, static c => c.LevelData, quickReaders),
-            RewardLevelup = Read(source, LevelRewardsFile, TableReader.LevelRewards, static c => c.RewardLevelup, quickReaders),
-            WaveEnemyDataGroup = Read(source, WavesFile, TableReader.Waves, static c => c.WaveEnemyDataGroup, quickReaders),
-            EnemyData = Read(source, EnemiesFile, TableReader.Enemies, static c => c.EnemyDataGroup, quickReaders),
-            WeaponData = Read(source, WeaponsFile, TableReader.Weapons, static c => c.WeaponData, quickReaders),
-            BulletsData = Read(source, BulletsFile, TableReader.Bullets, static c => c.BulletDataGroup, quickReaders),
-            EquipmentData = Read(source, EquipmentFile, TableReader.EquipmentGroup, static c => c.EquipmentGroupData, quickReaders),
-            MultiRewardData = Read(source, MultiRewardFile, TableReader.Equipment, static c => c.EquipmentData, quickReaders),
-            BoostData = Read(source, BoostsFile, TableReader.Boosts, static c => c.BoostData, quickReaders),
-            OfflineData = Read(source, OfflineFile, TableReader.Offline, static c => c.OfflineData, quickReaders),
-            BonusData = Read(source, BonusFile, TableReader.Bonus, static c => c.BonusData, quickReaders),
-            WheelLuckyData = Read(source, WheelFile, TableReader.Wheel, static c => c.WheelLuckyData, quickReaders),
-            DailyQuest = Read(source, MissionsFile, TableReader.Missions, static c => c.MissionFile, quickReaders).DailyQuest,
-            AchivementDatas = Read(source, AchievementsFile, TableReader.Achievements, static c => c.AchivementFile, quickReaders)._AchivementDatas,
-            Unit = Read(source, UnitsFile, TableReader.Units, static c => c.Unit, quickReaders),
-            ItemNodeIdleImage = Read(source, ItemIdleImagesFile, TableReader.ItemImages, static c => c.ItemNodeImage, quickReaders),
-            ItemMoving = Read(source, ItemMovingImagesFile, TableReader.ItemImages, static c => c.ItemNodeImage, quickReaders),
-            EquipmentImage = Read(source, EquipmentImagesFile, TableReader.EquipmentImages, static c => c.EquipmentImage, quickReaders),
-            EquipmentIconData = Read(source, EquipmentIconsFile, TableReader.EquipmentIcons, static c => c.EquipmentIconData, quickReaders),
-            CurrencyIcon = Read(source, CurrencyImagesFile, TableReader.CurrencyImages, static c => c.CurrencyImage, quickReaders),
-            BoxData = Read(source, BoxesFile, TableReader.Boxes, static c => c.BoxData, quickReaders),
-            RewardIcon = Read(source, RewardIconsFile, TableReader.RewardIcons, static c => c.RewardIcon, quickReaders),
-            MissionIcon = Read(source, MissionIconsFile, TableReader.MissionIcons, static c => c.MissionIcon, quickReaders),
-            AchivementIcon = Read(source, AchievementIconsFile, TableReader.AchievementIcons, static c => c.AchivementIcon, quickReaders),
-            NumberIcon = Read(source, NumberIconsFile, TableReader.NumberIcons, static c => c.NumberIcon, quickReaders),
-            ColorData = Read(source, ColorsFile, TableReader.Colours, static c => c.ColorData, quickReaders),
-            LanguageIcon = Read(source, LanguageIconsFile, TableReader.LanguageIcons, static c => c.LanguageIcon, quickReaders),
+            ItemDataGroup = Read(source, ItemsFile, ctx.ItemNodeGroupData),
+            ItemShopDetail = Read(source, ItemShopDetailsFile, ctx.ItemShopDetail),
+            ItemDiamondPrices = Read(source, ItemDiamondPricesFile, ctx.ItemDiamondPrices),
+            GridNodeData = Read(source, GridNodesFile, ctx.GridNodeData),
+            ShareData = Read(source, ShareFile, ctx.ShareData),
+            RandomReward = Read(source, RandomRewardFile, ctx.RandomReward),
+            RandomTouchBox = Read(source, RandomTouchBoxFile, ctx.RandomReward),
+            LevelData = Read(source, LevelsFile, ctx.LevelData),
+            RewardLevelup = Read(source, LevelRewardsFile, ctx.RewardLevelup),
+            WaveEnemyDataGroup = Read(source, WavesFile, ctx.WaveEnemyDataGroup),
+            EnemyData = Read(source, EnemiesFile, ctx.EnemyDataGroup),
+            WeaponData = Read(source, WeaponsFile, ctx.WeaponData),
+            BulletsData = Read(source, BulletsFile, ctx.BulletDataGroup),
+            EquipmentData = Read(source, EquipmentFile, ctx.EquipmentGroupData),
+            MultiRewardData = Read(source, MultiRewardFile, ctx.EquipmentData),
+            BoostData = Read(source, BoostsFile, ctx.BoostData),
+            OfflineData = Read(source, OfflineFile, ctx.OfflineData),
+            BonusData = Read(source, BonusFile, ctx.BonusData),
+            WheelLuckyData = Read(source, WheelFile, ctx.WheelLuckyData),
+            DailyQuest = Read(source, MissionsFile, ctx.MissionFile).DailyQuest,
+            AchivementDatas = Read(source, AchievementsFile, ctx.AchivementFile)._AchivementDatas,
+            Unit = Read(source, UnitsFile, ctx.Unit),
+            ItemNodeIdleImage = Read(source, ItemIdleImagesFile, ctx.ItemNodeImage),
+            ItemMoving = Read(source, ItemMovingImagesFile, ctx.ItemNodeImage),
+            EquipmentImage = Read(source, EquipmentImagesFile, ctx.EquipmentImage),
+            EquipmentIconData = Read(source, EquipmentIconsFile, ctx.EquipmentIconData),
+            CurrencyIcon = Read(source, CurrencyImagesFile, ctx.CurrencyImage),
+            BoxData = Read(source, BoxesFile, ctx.BoxData),
+            RewardIcon = Read(source, RewardIconsFile, ctx.RewardIcon),
+            MissionIcon = Read(source, MissionIconsFile, ctx.MissionIcon),
+            AchivementIcon = Read(source, AchievementIconsFile, ctx.AchivementIcon),
+            NumberIcon = Read(source, NumberIconsFile, ctx.NumberIcon),
+            ColorData = Read(source, ColorsFile, ctx.ColorData),
+            LanguageIcon = Read(source, LanguageIconsFile, ctx.LanguageIcon),
             Languages = languages,
         };
         ContentValidator.Check(content);
         return content;
     }
 
-    private static T Read<T>(ContentSource source, string file, TableReader.Row<T> table, Func<ContentJsonContext, JsonTypeInfo<T>> info, bool quickReaders)
-        where T : class
+    private static T Read<T>(ContentSource source, string file, JsonTypeInfo<T> info) where T : class
     {
         var text = source.ReadText(file) ?? throw new ContentException(file, "(file)", "(file)", "the file is missing");
-        if (quickReaders && TableReader.TryRead(text, table, out var quick)) return quick;
         try
         {
-            return JsonSerializer.Deserialize(text, info(ContentJsonContext.Default))
+            return JsonSerializer.Deserialize(text, info)
                 ?? throw new ContentException(file, "(file)", "(file)", "the file holds null instead of a table");
         }
         catch (JsonException e)

@@ -10,22 +10,14 @@ internal sealed class HexColorJsonConverter : JsonConverter<Color>
     {
         if (reader.TokenType != JsonTokenType.String) throw new JsonException("must be a colour text \"#RRGGBB\"");
         var text = reader.GetString() ?? "";
-        return TryParse(text, out var colour) ? colour : throw new JsonException($"'{text}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
-    }
-
-    /// <summary>"#RRGGBB" or "#RRGGBBAA" as a colour; false for any other text.</summary>
-    internal static bool TryParse(string text, out Color colour)
-    {
-        colour = default;
-        if (text.Length == 0 || text[0] != '#') return false;
+        if (text.Length == 0 || text[0] != '#') throw new JsonException($"'{text}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
         try
         {
-            colour = Color.FromHex(text);
-            return true;
+            return Color.FromHex(text);
         }
         catch (FormatException)
         {
-            return false;
+            throw new JsonException($"'{text}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
         }
     }
 
