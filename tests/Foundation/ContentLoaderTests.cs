@@ -57,6 +57,9 @@ public sealed class ContentLoaderTests : IDisposable
         { "text in a number", ContentLoader.LevelsFile, "_LevelProperties[4]", "LevelUpExp", "not a valid Int32" },
         { "malformed file", ContentLoader.OfflineFile, "_OfflineProperties[0]", "(row)", "line" },
         { "missing file", ContentLoader.UnitsFile, "(file)", "(file)", "missing" },
+        { "rows left out", ContentLoader.ItemsFile, "(file)", "_ItemNodeDatas", "is missing" },
+        { "a row given as null", ContentLoader.WeaponsFile, "WeaponProperties[3]", "(row)", "is missing" },
+        { "nested rows null", ContentLoader.MissionsFile, "DailyQuest[1]", "_MissionProperties", "is missing" },
     };
 
     [Theory]
@@ -112,6 +115,9 @@ public sealed class ContentLoaderTests : IDisposable
             case "text in a number": Edit(ContentLoader.LevelsFile, j => Rows(j, "_LevelProperties")[4]!["LevelUpExp"] = "lots"); break;
             case "malformed file": File.WriteAllText(PathOf(ContentLoader.OfflineFile), "{ \"_OfflineProperties\": [ { \"Min_Time\": 0,, } ] }"); break;
             case "missing file": File.Delete(PathOf(ContentLoader.UnitsFile)); break;
+            case "rows left out": Edit(ContentLoader.ItemsFile, j => j.AsObject().Remove("_ItemNodeDatas")); break;
+            case "a row given as null": Edit(ContentLoader.WeaponsFile, j => Rows(j, "WeaponProperties")[3] = null); break;
+            case "nested rows null": Edit(ContentLoader.MissionsFile, j => Rows(j, "DailyQuest")[1]!["_MissionProperties"] = null); break;
             default: throw new ArgumentException(change);
         }
     }

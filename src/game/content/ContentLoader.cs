@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -52,58 +53,107 @@ public static class ContentLoader
     public static GameContent Load(ContentSource source)
     {
         var ctx = ContentJsonContext.Default;
+        var tables = new List<(string File, object Table)>();
         var languages = new LanguageTable[LanguageEnums.LanguageKey.Length];
         for (int i = 0; i < languages.Length; i++)
-            languages[i] = Read(source, LanguageFile(LanguageEnums.LanguageKey[i]), ctx.LanguageTable);
+            languages[i] = Read(tables, source, LanguageFile(LanguageEnums.LanguageKey[i]), ctx.LanguageTable);
         var content = new GameContent
         {
-            ItemDataGroup = Read(source, ItemsFile, ctx.ItemNodeGroupData),
-            ItemShopDetail = Read(source, ItemShopDetailsFile, ctx.ItemShopDetail),
-            ItemDiamondPrices = Read(source, ItemDiamondPricesFile, ctx.ItemDiamondPrices),
-            GridNodeData = Read(source, GridNodesFile, ctx.GridNodeData),
-            ShareData = Read(source, ShareFile, ctx.ShareData),
-            RandomReward = Read(source, RandomRewardFile, ctx.RandomReward),
-            RandomTouchBox = Read(source, RandomTouchBoxFile, ctx.RandomReward),
-            LevelData = Read(source, LevelsFile, ctx.LevelData),
-            RewardLevelup = Read(source, LevelRewardsFile, ctx.RewardLevelup),
-            WaveEnemyDataGroup = Read(source, WavesFile, ctx.WaveEnemyDataGroup),
-            EnemyData = Read(source, EnemiesFile, ctx.EnemyDataGroup),
-            WeaponData = Read(source, WeaponsFile, ctx.WeaponData),
-            BulletsData = Read(source, BulletsFile, ctx.BulletDataGroup),
-            EquipmentData = Read(source, EquipmentFile, ctx.EquipmentGroupData),
-            MultiRewardData = Read(source, MultiRewardFile, ctx.EquipmentData),
-            BoostData = Read(source, BoostsFile, ctx.BoostData),
-            OfflineData = Read(source, OfflineFile, ctx.OfflineData),
-            BonusData = Read(source, BonusFile, ctx.BonusData),
-            WheelLuckyData = Read(source, WheelFile, ctx.WheelLuckyData),
-            DailyQuest = Read(source, MissionsFile, ctx.MissionFile).DailyQuest,
-            AchivementDatas = Read(source, AchievementsFile, ctx.AchivementFile)._AchivementDatas,
-            Unit = Read(source, UnitsFile, ctx.Unit),
-            ItemNodeIdleImage = Read(source, ItemIdleImagesFile, ctx.ItemNodeImage),
-            ItemMoving = Read(source, ItemMovingImagesFile, ctx.ItemNodeImage),
-            EquipmentImage = Read(source, EquipmentImagesFile, ctx.EquipmentImage),
-            EquipmentIconData = Read(source, EquipmentIconsFile, ctx.EquipmentIconData),
-            CurrencyIcon = Read(source, CurrencyImagesFile, ctx.CurrencyImage),
-            BoxData = Read(source, BoxesFile, ctx.BoxData),
-            RewardIcon = Read(source, RewardIconsFile, ctx.RewardIcon),
-            MissionIcon = Read(source, MissionIconsFile, ctx.MissionIcon),
-            AchivementIcon = Read(source, AchievementIconsFile, ctx.AchivementIcon),
-            NumberIcon = Read(source, NumberIconsFile, ctx.NumberIcon),
-            ColorData = Read(source, ColorsFile, ctx.ColorData),
-            LanguageIcon = Read(source, LanguageIconsFile, ctx.LanguageIcon),
+            ItemDataGroup = Read(tables, source, ItemsFile, ctx.ItemNodeGroupData),
+            ItemShopDetail = Read(tables, source, ItemShopDetailsFile, ctx.ItemShopDetail),
+            ItemDiamondPrices = Read(tables, source, ItemDiamondPricesFile, ctx.ItemDiamondPrices),
+            GridNodeData = Read(tables, source, GridNodesFile, ctx.GridNodeData),
+            ShareData = Read(tables, source, ShareFile, ctx.ShareData),
+            RandomReward = Read(tables, source, RandomRewardFile, ctx.RandomReward),
+            RandomTouchBox = Read(tables, source, RandomTouchBoxFile, ctx.RandomReward),
+            LevelData = Read(tables, source, LevelsFile, ctx.LevelData),
+            RewardLevelup = Read(tables, source, LevelRewardsFile, ctx.RewardLevelup),
+            WaveEnemyDataGroup = Read(tables, source, WavesFile, ctx.WaveEnemyDataGroup),
+            EnemyData = Read(tables, source, EnemiesFile, ctx.EnemyDataGroup),
+            WeaponData = Read(tables, source, WeaponsFile, ctx.WeaponData),
+            BulletsData = Read(tables, source, BulletsFile, ctx.BulletDataGroup),
+            EquipmentData = Read(tables, source, EquipmentFile, ctx.EquipmentGroupData),
+            MultiRewardData = Read(tables, source, MultiRewardFile, ctx.EquipmentData),
+            BoostData = Read(tables, source, BoostsFile, ctx.BoostData),
+            OfflineData = Read(tables, source, OfflineFile, ctx.OfflineData),
+            BonusData = Read(tables, source, BonusFile, ctx.BonusData),
+            WheelLuckyData = Read(tables, source, WheelFile, ctx.WheelLuckyData),
+            DailyQuest = Read(tables, source, MissionsFile, ctx.MissionFile).DailyQuest,
+            AchivementDatas = Read(tables, source, AchievementsFile, ctx.AchivementFile)._AchivementDatas,
+            Unit = Read(tables, source, UnitsFile, ctx.Unit),
+            ItemNodeIdleImage = Read(tables, source, ItemIdleImagesFile, ctx.ItemNodeImage),
+            ItemMoving = Read(tables, source, ItemMovingImagesFile, ctx.ItemNodeImage),
+            EquipmentImage = Read(tables, source, EquipmentImagesFile, ctx.EquipmentImage),
+            EquipmentIconData = Read(tables, source, EquipmentIconsFile, ctx.EquipmentIconData),
+            CurrencyIcon = Read(tables, source, CurrencyImagesFile, ctx.CurrencyImage),
+            BoxData = Read(tables, source, BoxesFile, ctx.BoxData),
+            RewardIcon = Read(tables, source, RewardIconsFile, ctx.RewardIcon),
+            MissionIcon = Read(tables, source, MissionIconsFile, ctx.MissionIcon),
+            AchivementIcon = Read(tables, source, AchievementIconsFile, ctx.AchivementIcon),
+            NumberIcon = Read(tables, source, NumberIconsFile, ctx.NumberIcon),
+            ColorData = Read(tables, source, ColorsFile, ctx.ColorData),
+            LanguageIcon = Read(tables, source, LanguageIconsFile, ctx.LanguageIcon),
             Languages = languages,
         };
-        ContentValidator.Check(content);
+        try
+        {
+            ContentValidator.Check(content);
+        }
+        catch (NullReferenceException e) when (MissingPart(tables) is { } missing)
+        {
+            // A list of rows or a row the file leaves out (or gives as null): said as such, not as a crash of the check.
+            throw new ContentException(missing.File, missing.Row, missing.Field, "is missing (left out of the file, or null)", e);
+        }
         return content;
     }
 
-    private static T Read<T>(ContentSource source, string file, JsonTypeInfo<T> info) where T : class
+    /// <summary>The first list of rows, row or text in the tables that is null, in the order the files were read.</summary>
+    private static (string File, string Row, string Field)? MissingPart(List<(string File, object Table)> tables)
+    {
+        foreach (var (file, table) in tables)
+            if (FindNull(table, "") is { } at) return (file, at.Row.Length == 0 ? "(file)" : at.Row, at.Field);
+        return null;
+    }
+
+    private static (string Row, string Field)? FindNull(object node, string path)
+    {
+        var type = node.GetType();
+        if (type.Assembly != typeof(ContentLoader).Assembly) return null;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (Check(field.FieldType, field.GetValue(node), path, field.Name) is { } hit) return hit;
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (property.GetIndexParameters().Length == 0 && property.CanRead && property.GetMethod!.IsPublic
+                && Check(property.PropertyType, property.GetValue(node), path, property.Name) is { } hit) return hit;
+        return null;
+    }
+
+    private static (string Row, string Field)? Check(Type declared, object? value, string path, string name)
+    {
+        bool array = declared.IsArray;
+        if (!array && declared != typeof(string) && (declared.IsValueType || declared.Assembly != typeof(ContentLoader).Assembly)) return null;
+        if (value == null) return (path, name);
+        if (value is not Array rows) return value is string ? null : FindNull(value, Join(path, name));
+        var at = Join(path, name);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows.GetValue(i);
+            if (row == null) return ($"{at}[{i}]", "(row)");
+            if (FindNull(row, $"{at}[{i}]") is { } hit) return hit;
+        }
+        return null;
+    }
+
+    private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    private static T Read<T>(List<(string File, object Table)> tables, ContentSource source, string file, JsonTypeInfo<T> info) where T : class
     {
         var text = source.ReadText(file) ?? throw new ContentException(file, "(file)", "(file)", "the file is missing");
         try
         {
-            return JsonSerializer.Deserialize(text, info)
+            var table = JsonSerializer.Deserialize(text, info)
                 ?? throw new ContentException(file, "(file)", "(file)", "the file holds null instead of a table");
+            tables.Add((file, table));
+            return table;
         }
         catch (JsonException e)
         {
