@@ -172,8 +172,7 @@ public sealed class BulletsManager : Singleton<BulletsManager>
         Physics2D.BeginQueryBurst();
         try
         {
-            if (FlatTicks) TickFlat();
-            else TickEach();
+            Pass(FlatTicks);
         }
         finally
         {
@@ -181,29 +180,12 @@ public sealed class BulletsManager : Singleton<BulletsManager>
         }
     }
 
-    /// <summary>The tick through each bullet's own calls.</summary>
-    private void TickEach()
-    {
-        for (int i = 0; i < _count;)
-        {
-            var item = _slots[_order[i]].Item!;
-            if (item is BulletsBehaviour bullet)
-            {
-                bullet.IUpdate();
-                bullet.IRenderer();
-            }
-            else
-            {
-                item.IUpdate();
-                item.IRenderer();
-            }
-            if (i < _count && ReferenceEquals(_slots[_order[i]].Item, item)) i++;
-        }
-    }
-
-    /// <summary>The same tick in one loop over the slots; the camera's edges and the physics are read once.</summary>
+    /// <summary>
+    /// One loop over the slots, the camera's edges and the physics read once; with <paramref name="flat"/>
+    /// off every bullet ticks through its own calls instead.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void TickFlat()
+    private void Pass(bool flat)
     {
         var physics = World.Require().Physics;
         var view = new View(Singleton<GameManager>.Instance);
@@ -211,7 +193,7 @@ public sealed class BulletsManager : Singleton<BulletsManager>
         {
             int s = _order[i];
             var item = _slots[s].Item!;
-            if ((_slots[s].Flags & Flat) != 0) Step(s, physics, view);
+            if (flat && (_slots[s].Flags & Flat) != 0) Step(s, physics, view);
             else if (item is BulletsBehaviour bullet)
             {
                 bullet.IUpdate();

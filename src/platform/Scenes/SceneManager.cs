@@ -40,8 +40,7 @@ public static class SceneManager
             throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
     }
 
-    /// <summary>Called by the host at the end of a frame.</summary>
-    /// <summary>Loads what was asked for; true when a scene was loaded or activated.</summary>
+    /// <summary>Called by the host at the end of a frame: loads what was asked for; true when a scene was loaded or activated.</summary>
     internal static bool ProcessPending(World world)
     {
         var st = world.SceneLoader;
