@@ -30,6 +30,7 @@ public static class DesktopWindow
     /// </summary>
     public static int Run(CommandLine options, string dataDir, StartingSave? save, IPreferenceStore? memory, Func<bool> stopRequested)
     {
+        var faces = FontLibrary.StartFindingFaces();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var placement = options.WindowSize == null ? WindowPlacement.Load(dataDir) : null;
@@ -82,7 +83,7 @@ public static class DesktopWindow
             notifier = new DesktopNotifier { Log = line => Platform.Debug.Log(line) };
             Notifications.Service = notifier;
 
-            fonts = new FontLibrary();
+            fonts = new FontLibrary(faces.GetAwaiter().GetResult());
             Platform.Debug.Log(fonts.Description);
             renderer = new RaylibRenderer(fonts);
             still = new StillLayer();

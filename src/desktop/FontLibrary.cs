@@ -28,10 +28,13 @@ public sealed class FontLibrary : IDisposable
     /// <summary>A line for the log: which files were loaded.</summary>
     public string Description { get; private set; } = "";
 
-    public FontLibrary()
+    public FontLibrary() : this(FindFaces()) { }
+
+    /// <summary>Loads the faces from the files <see cref="FindFaces"/> named.</summary>
+    public FontLibrary((string? Regular, string? Bold) files)
     {
-        _regularPath = FindFont("sans");
-        _boldPath = FindFont("sans:bold") ?? _regularPath;
+        _regularPath = files.Regular;
+        _boldPath = files.Bold ?? _regularPath;
         _codepoints.UnionWith(StandardCodepoints());
         _tried.UnionWith(_codepoints);
         Load();
@@ -97,6 +100,16 @@ public sealed class FontLibrary : IDisposable
         var d = Raylib.GetFontDefault();
         return new FontFace(d, builtIn: true);
     }
+
+    /// <summary>The files of the regular and the bold face, each null when fc-match names none.</summary>
+    public static (string? Regular, string? Bold) FindFaces() => (FindFont("sans"), FindFont("sans:bold"));
+
+    /// <summary>
+    /// <see cref="FindFaces"/> on a thread of its own, so the two runs of fc-match go on while the caller
+    /// opens the window (loading the faces needs the window).
+    /// </summary>
+    public static Task<(string? Regular, string? Bold)> StartFindingFaces() =>
+        Task.Factory.StartNew(FindFaces, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The file fc-match names for a pattern, or null when fc-match is missing or names no readable file.</summary>
     public static string? FindFont(string pattern)
