@@ -30,7 +30,7 @@ public static class DesktopWindow
     /// </summary>
     public static int Run(CommandLine options, string dataDir, StartingSave? save, IPreferenceStore? memory, Func<bool> stopRequested)
     {
-        var faces = FontLibrary.StartFindingFaces();
+        var faces = FontLibrary.StartPreparing();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var placement = options.WindowSize == null ? WindowPlacement.Load(dataDir) : null;
