@@ -254,55 +254,71 @@ public sealed class BulletsManager : Singleton<BulletsManager>
 
     /// <summary>
     /// One tick of the bullet in slot s: what <see cref="BulletsBehaviour.IUpdate"/> then
-    /// <see cref="BulletsBehaviour.IRenderer"/> do, read from the slot; a hit and the end of the flight
-    /// go through the bullet's own calls.
+    /// <see cref="BulletsBehaviour.IRenderer"/> do, read from the slot; a find, a hit and the end of the
+    /// flight go through the bullet's own calls, out of this loop's way.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(int s, PhysicsWorld physics, in View view)
     {
         ref var slot = ref _slots[s];
-        var b = slot.Bullet!;
         int flags = slot.Flags;
-        var from = slot.Position;
-        var at = from;
+        var at = slot.Position;
         if ((flags & Moving) != 0)
         {
-            var origin = new Vector2(from.X, from.Y);
-            var found = physics.SweepUp(origin, slot.Half, slot.Step, out float travel);
+            var from = at;
+            var found = physics.SweepUp(new Vector2(from.X, from.Y), slot.Half, slot.Step, out float travel);
             at = from + slot.Step * slot.Forward;
             slot.Position = at;
-            if (found != null)
+            if (found != null || (flags & Swept) != 0)
             {
-                slot.Flags = flags |= Swept;
-                var target = b.Swept(new RaycastHit2D(found, origin + Vector2.UnitY * travel, travel))!;
-                if (target.CompareTag(b.enemy_tag) && BulletsBehaviour.CanBeHit(target))
-                {
-                    // The hit's handlers see the picture where the last tick left it.
-                    if ((flags & Stale) != 0) ShowAt(ref slot, from);
-                    b.TakeHit();
-                    b.IRenderer();
-                    return;
-                }
-            }
-            else if ((flags & Swept) != 0)
-            {
-                slot.Flags = flags &= ~Swept;
-                b.Swept(default);
+                if (Found(ref slot, found, from, travel)) return;
+                flags = slot.Flags;
             }
         }
         // The picture catches up when something looks at it (leaving the registry below is one such time).
         slot.Flags = flags | Stale;
-        if (at.Y > BulletsBehaviour.RemoveHeight)
-        {
-            b.UnRegister();
-            b.ReturnToPools();
-        }
+        if (at.Y > BulletsBehaviour.RemoveHeight) Leave(slot.Bullet!);
         else if ((!view.Known || view.IsPast(at)) && slot.Object!.activeSelf && view.IsOutOfView(at))
         {
             // Out of view the picture goes back to its pool (hidden, it is brought up to date); the
             // bullet flies on until it hits or passes the top.
-            b.ReturnToPools();
+            slot.Bullet!.ReturnToPools();
         }
+    }
+
+    /// <summary>
+    /// The sweep from <paramref name="from"/> met <paramref name="found"/> (or met nothing after the last
+    /// one found something): the bullet's last-sweep fields, then the hit if the find is an enemy that can
+    /// be hit. True when the bullet hit and left the registry.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Found(ref Slot slot, Collider2D? found, Vector3 from, float travel)
+    {
+        var b = slot.Bullet!;
+        if (found == null)
+        {
+            slot.Flags &= ~Swept;
+            b.Swept(default);
+            return false;
+        }
+        slot.Flags |= Swept;
+        var origin = new Vector2(from.X, from.Y);
+        var target = b.Swept(new RaycastHit2D(found, origin + Vector2.UnitY * travel, travel))!;
+        if (!target.CompareTag(b.enemy_tag) || !BulletsBehaviour.CanBeHit(target)) return false;
+        // The hit's handlers see the picture where the last tick left it.
+        if ((slot.Flags & Stale) != 0) ShowAt(ref slot, from);
+        // The slot is let go from here on.
+        b.TakeHit();
+        b.IRenderer();
+        return true;
+    }
+
+    /// <summary>Past the top: out of the registry and back to the pool.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Leave(BulletsBehaviour b)
+    {
+        b.UnRegister();
+        b.ReturnToPools();
     }
 
     /// <summary>
