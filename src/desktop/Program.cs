@@ -11,11 +11,9 @@ public static class Program
     public static int Main(string[] args)
     {
         Mergefort.Tools.StartupTimes.Begin("runtime");
-        // Whatever the command line says, a run that plays reads the content and opens the save
-        // first, and most other runs exit at once: the read and the loading of the save's engine
-        // start before anything else.
+        // Whatever the command line says, a run that plays reads the content first and most
+        // other runs exit at once: the read starts before anything else.
         GameBootstrap.StartContent();
-        SaveFile.StartWarm();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Mergefort: {error}");
@@ -73,6 +71,7 @@ public static class Program
         // while the save is opened and the window comes up. Nothing is shown without a window, so
         // there the pictures need their sizes only, not their pixels.
         if (options.Headless) AtlasBuilder.LayoutOnly = true;
+        if (!options.IsCombat) Task.Run(SaveFile.Warm);
         GameBootstrap.Preload(laterAssetsOnRequest: !options.Headless);
         if (options.Language != null) Mergefort.Presentation.ApplicationLanguage.RunLanguage = options.Language;
         if (!options.Headless)

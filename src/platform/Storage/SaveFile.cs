@@ -281,19 +281,6 @@ public static class SaveFile
         }
     }
 
-    private static int _warmStarted;
-
-    /// <summary>
-    /// Starts <see cref="Warm"/> on a thread of its own (once per process), so the engine loads while
-    /// the caller goes on. Loading it takes longer than anything the executable does before its first
-    /// open, and touches no file, so it starts before the command line is read.
-    /// </summary>
-    public static void StartWarm()
-    {
-        if (Interlocked.Exchange(ref _warmStarted, 1) != 0) return;
-        new Thread(Warm) { IsBackground = true, Name = "Save engine" }.Start();
-    }
-
     /// <summary>
     /// Loads the database engine and runs one query on a database in memory, touching no file, so
     /// the first real open finds the engine ready. For start-up, on a thread of its own while the
