@@ -128,6 +128,8 @@ public sealed class PhysicsWorld
         }
         (_previous, _contacts) = (_contacts, _previous);
         _contacts.Clear();
+        // Only pairs with a trigger can meet: a collider that is no trigger steps from trigger to trigger.
+        FindTriggers();
         // Each shape's world centre and size, read once; a contact's handlers may move things, and then
         // they are read again, so every test sees the shapes as they stand.
         bool shapesRead = false;
@@ -135,7 +137,7 @@ public sealed class PhysicsWorld
         {
             var a = _bodyColliders[i];
             int ai = _bodyIndex[i];
-            for (int j = 0; j < _live.Count; j++)
+            for (int j = NextPartner(a, 0); j < _live.Count; j = NextPartner(a, j + 1))
             {
                 var b = _live[j];
                 if (b == a || !Live(b)) continue;
@@ -156,6 +158,8 @@ public sealed class PhysicsWorld
                     _pairs[key] = (a, b);
                     Raise(a, b, enter: true);
                     shapesRead = false;
+                    // The handlers may have made triggers or unmade them.
+                    FindTriggers();
                     if (!a.isActiveAndEnabled) break;
                 }
             }
@@ -175,6 +179,30 @@ public sealed class PhysicsWorld
             }
         }
     }
+
+    // For each place in the live list, the first place at or after it that holds a trigger (the list's
+    // length when none does), as the colliders stood when last looked at.
+    private int[] _nextTrigger = new int[65];
+
+    private void FindTriggers()
+    {
+        int n = _live.Count;
+        if (_nextTrigger.Length < n + 1) _nextTrigger = new int[Math.Max(n + 1, _nextTrigger.Length * 2)];
+        int next = n;
+        _nextTrigger[n] = n;
+        for (int j = n - 1; j >= 0; j--)
+        {
+            if (_live[j].isTrigger) next = j;
+            _nextTrigger[j] = next;
+        }
+    }
+
+    /// <summary>The next place from j whose collider can pair with a: any for a trigger, else the next trigger.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int NextPartner(Collider2D a, int j) => a.isTrigger || j >= _live.Count || !PairSkipEnabled ? j : _nextTrigger[j];
+
+    /// <summary>Off, the contacts pass tries every pair (to hold the two against each other).</summary>
+    internal bool PairSkipEnabled { get; set; } = true;
 
     private readonly List<int> _bodyIndex = new(64);
     private Shape[] _shapes = new Shape[64];
