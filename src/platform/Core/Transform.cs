@@ -85,7 +85,7 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get => _parent == null ? _localPosition : FromParents(_parent);
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -120,6 +120,18 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The world position under a parent: one or two levels (a pool's objects and their parts, the
+    /// colliders and labels read every frame) straight, deeper ones in the loop; the same steps.
+    /// </summary>
+    private Vector3 FromParents(Transform p)
+    {
+        var g = p._parent;
+        if (g == null) return p.ToParent(_localPosition);
+        if (g._parent == null) return g.ToParent(p.ToParent(_localPosition));
+        return p.TransformPoint(_localPosition);
+    }
+
     /// <summary>A point of this transform's space in its parent's: scaled, turned, then moved.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector3 ToParent(Vector3 local)
@@ -152,7 +164,7 @@ public class Transform : Component
         if (p._parent != null)
         {
             scale = lossyScale;
-            position = p.TransformPoint(_localPosition);
+            position = FromParents(p);
             return;
         }
         var ps = p._localScale;
