@@ -39,6 +39,7 @@ public class BulletTickTests
 
         protected override void OnDisable()
         {
+            base.OnDisable();
             if (Stir == null) return;
             Stir.Note($"hidden {name} {Picture(transform)} at {P(position)}");
             Stir.Shake();
@@ -98,10 +99,15 @@ public class BulletTickTests
         }
     }
 
-    /// <summary>Plays a random fight on the frozen combat scene and writes down everything a tick leaves.</summary>
-    private static (string trace, int[] done) Fight(int seed, bool flat)
+    /// <summary>
+    /// Plays a random fight on the frozen combat scene and writes down everything a tick leaves. With
+    /// <paramref name="drawn"/> the world is drawn every frame, as in the window, and the bullets' draw
+    /// commands are written down too; without it the pictures are brought up to date before they are read.
+    /// </summary>
+    private static (string trace, int[] done) Fight(int seed, bool flat, bool drawn = false)
     {
         using var h = CombatFixture.Boot(wave: 1, seed: seed);
+        h.Host.DrawWorld = drawn;
         var manager = BulletsManager.Instance!;
         manager.FlatTicks = flat;
         var rnd = new Random(seed);
@@ -138,7 +144,7 @@ public class BulletTickTests
         for (int i = 0; i < 48; i++)
         {
             var go = new GameObject("b" + i);
-            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<SpriteRenderer>().sprite = BulletSprite;
             var b = go.AddComponent<Probe>();
             b.poolId = PoolEnums.PoolId.Bullet_30;
             b.setBulletData(data);
@@ -154,6 +160,17 @@ public class BulletTickTests
             if (frame % 6 == 0) stir.Shake(); // between passes too
             if (frame % 3 == 0) stir.Fire(bullets[rnd.Next(bullets.Count)]);
             h.Step();
+            if (drawn)
+            {
+                trace.Append("drawn:");
+                foreach (ref readonly var c in h.Host.DrawList.Items)
+                    if (c.Sprite == BulletSprite) trace.Append(CultureInfo.InvariantCulture, $" {F(c.X)},{F(c.Y)}@{F(c.Rotation)}");
+                trace.AppendLine();
+            }
+            else
+            {
+                manager.ShowPictures();
+            }
             trace.Append(CultureInfo.InvariantCulture, $"frame {frame}:");
             foreach (var item in manager.iBullets) trace.Append(' ').Append(((Probe)item).name).Append(' ').Append(P(((Probe)item).position));
             trace.AppendLine();
@@ -175,15 +192,20 @@ public class BulletTickTests
         return (trace.Append(stir.Log).ToString(), stir.Done);
     }
 
+    private static readonly Sprite BulletSprite = new("probe", new TexturePage(TexturePage.NewId(), 8, 16, []), new Rect(0, 0, 8, 16), new Vector2(0.5f, 0.5f), 32f);
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_one_loop_tick_leaves_what_each_bullets_own_calls_leave(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void The_one_loop_tick_leaves_what_each_bullets_own_calls_leave(int seed, bool drawn)
     {
-        var (plain, _) = Fight(seed, flat: false);
-        var (flat, done) = Fight(seed, flat: true);
+        var (plain, _) = Fight(seed, flat: false, drawn);
+        var (flat, done) = Fight(seed, flat: true, drawn);
         Assert.Equal(plain, flat);
+        if (drawn) Assert.Matches(@"drawn: -?\d", flat);
         // The fight did reshape the registry in every way, in passes and between them, and bullets hit.
         Assert.All(done, n => Assert.True(n > 5, string.Join(",", done)));
         Assert.Contains("hit ", flat);

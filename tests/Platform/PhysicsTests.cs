@@ -104,13 +104,15 @@ public class PhysicsTests
         Assert.Equal(want, results.ToHashSet());
     }
 
-    // A crowded field (bucketed by x) and a small one (tested collider by collider).
+    // A crowded field (bucketed by x) and small ones (tested eight colliders at a time, the last eight partly).
     [Theory]
     [InlineData(1, 150)]
     [InlineData(2, 150)]
     [InlineData(3, 150)]
     [InlineData(4, 20)]
     [InlineData(5, 12)]
+    [InlineData(6, 5)]
+    [InlineData(7, 9)]
     public void A_query_burst_answers_as_the_plain_scan_on_a_random_field(int seed, int count)
     {
         using var h = Hosts.Scene(_ => { });

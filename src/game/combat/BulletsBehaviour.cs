@@ -136,8 +136,11 @@ public abstract class BulletsBehaviour : Behaviour, IBullets
 
     protected override void Awake() => _transform = transform;
 
-    /// <summary>A picture left behind while hidden catches up as soon as it is shown.</summary>
+    /// <summary>A picture left behind by the manager's ticks catches up as soon as it is shown.</summary>
     protected override void OnEnable() => _registry?.ShowPicture(_slot);
+
+    /// <summary>And as it is hidden, for whatever looks at it then.</summary>
+    protected override void OnDisable() => _registry?.ShowPicture(_slot);
 
     public void setBulletData(BulletsData data) => BulletsProperty = data;
 

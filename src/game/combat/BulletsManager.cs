@@ -13,8 +13,9 @@ namespace Mergefort.Combat;
 /// A bullet in flight lives in a slot of flat arrays here (position, direction, step, swept box, its
 /// object and picture), and a tick is one tight loop over the registry: the sweep, the step and the
 /// view check read the slot, and the bullet object itself is only reached on a hit or at the end of its
-/// flight. A picture is moved only while it is shown; a hidden one is brought up to date before anything
-/// can see it (shown again, a hit's handlers, leaving the registry). While registered the bullet's
+/// flight. A tick moves no picture: a picture is brought up to date only when something is about to look
+/// at it (the world being drawn, a hit's handlers, the bullet shown or hidden, leaving the registry, or
+/// <see cref="ShowPictures"/> for anyone else who reads a bullet's transform). While registered the bullet's
 /// <see cref="BulletsBehaviour.position"/> and its other flight fields read and write its slot.
 /// </remarks>
 public sealed class BulletsManager : Singleton<BulletsManager>
@@ -68,18 +69,37 @@ public sealed class BulletsManager : Singleton<BulletsManager>
 
     private float _pending;
 
-    public BulletsManager() => iBullets = new RegistryView(this);
+    private readonly Action _showPictures;
+    private RenderWorld? _drawnBy;
+
+    public BulletsManager()
+    {
+        iBullets = new RegistryView(this);
+        _showPictures = ShowPictures;
+    }
 
     protected override void OnEnable()
     {
         IsUpdate = true;
         if (handle_Update == null || handle_Update.IsFinished) handle_Update = StartLateCoroutine(Enumerator_Update());
+        _drawnBy = World.Current?.Rendering;
+        _drawnBy?.AddBeforeDraw(_showPictures);
+    }
+
+    protected override void OnDisable()
+    {
+        // Out of the drawing, every picture is brought up to date now: nothing would do it later.
+        _drawnBy?.RemoveBeforeDraw(_showPictures);
+        _drawnBy = null;
+        ShowPictures();
     }
 
     protected override void OnDestroy()
     {
         IsUpdate = false;
         StopCoroutine(handle_Update);
+        _drawnBy?.RemoveBeforeDraw(_showPictures);
+        _drawnBy = null;
         // The bullets keep their flights in their own fields from here on.
         for (int i = 0; i < _count; i++)
         {
@@ -222,11 +242,10 @@ public sealed class BulletsManager : Singleton<BulletsManager>
         }
 
         /// <summary>The same test as the bullet's own: past the top edge or either side, with the margin.</summary>
-        public bool IsOutOfView(Vector3 p)
-        {
-            if (!Known) return WithoutGame(p);
-            return p.Y > Top || p.X + BulletsBehaviour.ViewMargin < -Side || p.X - BulletsBehaviour.ViewMargin > Side;
-        }
+        public bool IsOutOfView(Vector3 p) => Known ? IsPast(p) : WithoutGame(p);
+
+        /// <summary>Past the known edges (the shown flag is read only for a bullet out there).</summary>
+        public bool IsPast(Vector3 p) => p.Y > Top || p.X + BulletsBehaviour.ViewMargin < -Side || p.X - BulletsBehaviour.ViewMargin > Side;
 
         /// <summary>Without a game manager nothing is out of view; its absence is logged as the bullet's own check logs it.</summary>
         [MethodImpl(MethodImplOptions.NoInlining)]
@@ -235,54 +254,84 @@ public sealed class BulletsManager : Singleton<BulletsManager>
 
     /// <summary>
     /// One tick of the bullet in slot s: what <see cref="BulletsBehaviour.IUpdate"/> then
-    /// <see cref="BulletsBehaviour.IRenderer"/> do, read from the slot; a hit and the end of the flight
-    /// go through the bullet's own calls.
+    /// <see cref="BulletsBehaviour.IRenderer"/> do, read from the slot; a find, a hit and the end of the
+    /// flight go through the bullet's own calls, out of this loop's way.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(int s, PhysicsWorld physics, in View view)
     {
         ref var slot = ref _slots[s];
-        var b = slot.Bullet!;
         int flags = slot.Flags;
-        var from = slot.Position;
-        var at = from;
+        var at = slot.Position;
         if ((flags & Moving) != 0)
         {
-            var origin = new Vector2(from.X, from.Y);
-            var found = physics.SweepUp(origin, slot.Half, slot.Step, out float travel);
+            var from = at;
+            var found = physics.SweepUp(new Vector2(from.X, from.Y), slot.Half, slot.Step, out float travel);
             at = from + slot.Step * slot.Forward;
             slot.Position = at;
-            if (found != null)
+            if (found != null || (flags & Swept) != 0)
             {
-                slot.Flags = flags |= Swept;
-                var target = b.Swept(new RaycastHit2D(found, origin + Vector2.UnitY * travel, travel))!;
-                if (target.CompareTag(b.enemy_tag) && BulletsBehaviour.CanBeHit(target))
-                {
-                    // The hit's handlers see the picture where the last tick left it.
-                    if ((flags & Stale) != 0) ShowAt(ref slot, from);
-                    b.TakeHit();
-                    b.IRenderer();
-                    return;
-                }
-            }
-            else if ((flags & Swept) != 0)
-            {
-                slot.Flags = flags &= ~Swept;
-                b.Swept(default);
+                if (Found(ref slot, found, from, travel)) return;
+                flags = slot.Flags;
             }
         }
-        bool shown = slot.Object!.activeSelf;
-        if (shown || at.Y > BulletsBehaviour.RemoveHeight) ShowAt(ref slot, at);
-        else slot.Flags = flags | Stale;
-        if (at.Y > BulletsBehaviour.RemoveHeight)
+        // The picture catches up when something looks at it (leaving the registry below is one such time).
+        slot.Flags = flags | Stale;
+        if (at.Y > BulletsBehaviour.RemoveHeight) Leave(slot.Bullet!);
+        else if ((!view.Known || view.IsPast(at)) && slot.Object!.activeSelf && view.IsOutOfView(at))
         {
-            b.UnRegister();
-            b.ReturnToPools();
+            // Out of view the picture goes back to its pool (hidden, it is brought up to date); the
+            // bullet flies on until it hits or passes the top.
+            slot.Bullet!.ReturnToPools();
         }
-        else if (shown && view.IsOutOfView(at))
+    }
+
+    /// <summary>
+    /// The sweep from <paramref name="from"/> met <paramref name="found"/> (or met nothing after the last
+    /// one found something): the bullet's last-sweep fields, then the hit if the find is an enemy that can
+    /// be hit. True when the bullet hit and left the registry.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Found(ref Slot slot, Collider2D? found, Vector3 from, float travel)
+    {
+        var b = slot.Bullet!;
+        if (found == null)
         {
-            // Out of view the picture goes back to its pool; the bullet flies on until it hits or passes the top.
-            b.ReturnToPools();
+            slot.Flags &= ~Swept;
+            b.Swept(default);
+            return false;
+        }
+        slot.Flags |= Swept;
+        var origin = new Vector2(from.X, from.Y);
+        var target = b.Swept(new RaycastHit2D(found, origin + Vector2.UnitY * travel, travel))!;
+        if (!target.CompareTag(b.enemy_tag) || !BulletsBehaviour.CanBeHit(target)) return false;
+        // The hit's handlers see the picture where the last tick left it.
+        if ((slot.Flags & Stale) != 0) ShowAt(ref slot, from);
+        // The slot is let go from here on.
+        b.TakeHit();
+        b.IRenderer();
+        return true;
+    }
+
+    /// <summary>Past the top: out of the registry and back to the pool.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Leave(BulletsBehaviour b)
+    {
+        b.UnRegister();
+        b.ReturnToPools();
+    }
+
+    /// <summary>
+    /// Brings the picture of every shown bullet in the registry to where its bullet is. The world's drawing
+    /// calls it before renderers read their transforms; so does anything else that reads a flying bullet's
+    /// transform (a hidden bullet's picture catches up by itself when it is shown).
+    /// </summary>
+    public void ShowPictures()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref var slot = ref _slots[_order[i]];
+            if ((slot.Flags & Stale) != 0 && slot.Object is { activeSelf: true }) ShowAt(ref slot, slot.Position);
         }
     }
 
@@ -296,10 +345,17 @@ public sealed class BulletsManager : Singleton<BulletsManager>
 
     internal Vector3 PositionOf(int s) => _slots[s].Position;
 
-    internal void SetPosition(int s, Vector3 value) => _slots[s].Position = value;
+    // A picture left behind shows the flight as the last tick left it: it catches up before anyone else changes the flight.
+
+    internal void SetPosition(int s, Vector3 value)
+    {
+        ShowPicture(s);
+        _slots[s].Position = value;
+    }
 
     internal void SetFlight(int s, Vector3 forward, float step, Vector2 half, float rotation)
     {
+        ShowPicture(s);
         ref var slot = ref _slots[s];
         (slot.Forward, slot.Step, slot.Half, slot.Rotation) = (forward, step, half, rotation);
     }
@@ -319,7 +375,7 @@ public sealed class BulletsManager : Singleton<BulletsManager>
     /// <summary>The bullet moved its picture itself: it is up to date.</summary>
     internal void PictureSet(int s) => _slots[s].Flags &= ~Stale;
 
-    /// <summary>Brings a hidden bullet's picture to where the bullet was last moved, before anything looks at it.</summary>
+    /// <summary>Brings the bullet's picture to where the bullet was last moved, before anything looks at it.</summary>
     internal void ShowPicture(int s)
     {
         ref var slot = ref _slots[s];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
@@ -30,6 +31,14 @@ internal sealed class SweepBroadPhase
     // Each collider's bounds as (min x, min y, −max x, −max y), so one comparison against a query's
     // (right, top, −left, −bottom) tells whether they can meet; and the same per bucket entry.
     private Vector128<float>[] _bounds = new Vector128<float>[256];
+    // A small field's bounds again, one array per side, eight colliders to a block (the last block padded
+    // with sides no query reaches): a straight-up sweep tests a whole block in four comparisons.
+    private const int Block = 8;
+    private float[] _left = new float[LinearCount + Block];
+    private float[] _bottom = new float[LinearCount + Block];
+    private float[] _negRight = new float[LinearCount + Block];
+    private float[] _negTop = new float[LinearCount + Block];
+    private bool _blocks;
     private int[] _bucketStart = new int[MaxBuckets + 1];
     private int[] _bucketItems = new int[512];
     private Vector128<float>[] _bucketBounds = new Vector128<float>[512];
@@ -95,6 +104,7 @@ internal sealed class SweepBroadPhase
         {
             _linear = true;
             _buckets = 1;
+            FillBlocks(n);
             return;
         }
         float span = MathF.Max(maxX - minX, MinBucketWidth);
@@ -129,6 +139,24 @@ internal sealed class SweepBroadPhase
                 _bucketItems[k] = i;
                 _bucketBounds[k] = _bounds[i];
             }
+    }
+
+    private void FillBlocks(int n)
+    {
+        _blocks = Vector256.IsHardwareAccelerated;
+        if (!_blocks) return;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _bounds[i];
+            _left[i] = b[0];
+            _bottom[i] = b[1];
+            _negRight[i] = b[2];
+            _negTop[i] = b[3];
+        }
+        for (int i = n, end = (n + Block - 1) / Block * Block; i < end; i++)
+        {
+            _left[i] = _bottom[i] = _negRight[i] = _negTop[i] = float.PositiveInfinity;
+        }
     }
 
     private int Bucket(float x)
@@ -204,16 +232,65 @@ internal sealed class SweepBroadPhase
     }
 
     /// <summary>
-    /// <see cref="Sweep"/> straight up, direction (0, 1): the bullets' sweep. The strip is Sweep's; its
-    /// colliders (one run of bucket entries, the buckets being consecutive) are tested four sides at once.
+    /// <see cref="Sweep"/> straight up, direction (0, 1): the bullets' sweep. The strip is Sweep's. A small
+    /// field is tested eight colliders at once, and most sweeps end there, meeting none; a larger one is
+    /// looked up in its buckets (<see cref="SweepUpStrip"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Collider2D? SweepUp(Vector2 origin, Vector2 half, float distance, out float travel)
     {
         travel = 0;
         if (_buckets == 0) return null;
-        if (!(distance >= 0 && distance <= float.MaxValue)) return Sweep(origin, half, Vector2.UnitY, distance, out travel);
+        if (!_linear || !_blocks || !(distance >= 0 && distance <= float.MaxValue)) return SweepUpStrip(origin, half, distance, out travel);
         // Sweep's strip for (0, 1) over a finite distance, its zero terms left out (they change none of these sums).
+        float lo = origin.X - half.X - Margin;
+        float hi = origin.X + half.X + Margin;
+        float below = origin.Y - half.Y - Margin;
+        float above = origin.Y + half.Y + distance + Margin;
+        var right = Vector256.Create(hi);
+        var top = Vector256.Create(above);
+        var negLeft = Vector256.Create(-lo);
+        var negBottom = Vector256.Create(-below);
+        float[] left = _left, bottom = _bottom, negRight = _negRight, negTop = _negTop;
+        int n = Count;
+        ulong meet = 0;
+        for (int i = 0; i < n; i += Block)
+        {
+            // The four comparisons of one collider's test (SweepUpStrip), for eight at once: a bit each that may meet.
+            var apart = Vector256.GreaterThan(Vector256.LoadUnsafe(ref left[i]), right)
+                | Vector256.GreaterThan(Vector256.LoadUnsafe(ref bottom[i]), top)
+                | Vector256.GreaterThan(Vector256.LoadUnsafe(ref negRight[i]), negLeft)
+                | Vector256.GreaterThan(Vector256.LoadUnsafe(ref negTop[i]), negBottom);
+            meet |= (ulong)(~apart.ExtractMostSignificantBits() & 0xFFu) << i;
+        }
+        // Padding meets nothing, except a query of not-a-number sides, which meets every collider.
+        meet &= (1UL << n) - 1;
+        return meet == 0 ? null : Nearest(meet, origin, half, distance, out travel);
+    }
+
+    /// <summary>The nearest of the colliders whose bits are set in <paramref name="meet"/>, the earliest in list order on a tie.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Collider2D? Nearest(ulong meet, Vector2 origin, Vector2 half, float distance, out float travel)
+    {
+        travel = 0;
+        int best = -1;
+        float bestT = float.MaxValue;
+        for (; meet != 0; meet &= meet - 1) Consider(BitOperations.TrailingZeroCount(meet), origin, half, distance, ref best, ref bestT);
+        if (best < 0) return null;
+        travel = bestT;
+        return _colliders[best];
+    }
+
+    /// <summary>
+    /// <see cref="SweepUp"/> without the eight-at-once test: a sweep without end goes to <see cref="Sweep"/>;
+    /// otherwise the strip's colliders (one run of bucket entries, the buckets being consecutive) are
+    /// tested four sides at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Collider2D? SweepUpStrip(Vector2 origin, Vector2 half, float distance, out float travel)
+    {
+        if (!(distance >= 0 && distance <= float.MaxValue)) return Sweep(origin, half, Vector2.UnitY, distance, out travel);
+        travel = 0;
         float lo = origin.X - half.X - Margin;
         float hi = origin.X + half.X + Margin;
         float below = origin.Y - half.Y - Margin;

@@ -26,6 +26,9 @@ public sealed class RenderWorld
 
     internal readonly List<UiHitTarget> HitTargets = new(128);
 
+    // Called just before the world's pictures are read for drawing, by owners that move them only then.
+    private readonly List<Action> _beforeDraw = new(2);
+
     public Color ClearColor { get; private set; } = new(0.08f, 0.09f, 0.14f, 1);
 
     public Camera? MainCamera
@@ -76,6 +79,17 @@ public sealed class RenderWorld
     /// <summary>Renderers that draw now.</summary>
     public int ActiveRendererCount => _active.Count;
 
+    /// <summary>
+    /// <paramref name="bringUpToDate"/> runs every time the world is about to be drawn, before any
+    /// renderer reads its transform: for pictures that are moved only when something looks at them.
+    /// </summary>
+    public void AddBeforeDraw(Action bringUpToDate)
+    {
+        if (!_beforeDraw.Contains(bringUpToDate)) _beforeDraw.Add(bringUpToDate);
+    }
+
+    public void RemoveBeforeDraw(Action bringUpToDate) => _beforeDraw.Remove(bringUpToDate);
+
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
     internal void AddCanvas(Canvas c) => _canvases.Add(c);
@@ -103,6 +117,7 @@ public sealed class RenderWorld
 
         if (world)
         {
+            for (int i = 0; i < _beforeDraw.Count; i++) _beforeDraw[i]();
             if (_sortDirty) SortActive();
             for (int i = 0; i < _sortedCount; i++) _sorted[i].Emit(list, view);
         }
