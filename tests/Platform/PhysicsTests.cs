@@ -310,4 +310,71 @@ public class PhysicsTests
         h.Step();
         Assert.Equal(enters ? new[] { "enter first @1", "enter other @1" } : new[] { "enter first @1" }, zone.Log);
     }
+
+    private sealed class RandomOnEnter : Behaviour
+    {
+        public List<string> Log = null!;
+        public Random Rng = null!;
+        public List<Collider2D> Field = null!;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            Log.Add($"{name} enter {other.name} @{Time.frameCount}");
+            // Now and then a contact changes the field under the pass: a trigger made or unmade, a
+            // collider switched off or on, a body moved onto the others.
+            var c = Field[Rng.Next(Field.Count)];
+            switch (Rng.Next(5))
+            {
+                case 0: c.isTrigger = !c.isTrigger; break;
+                case 1: c.enabled = !c.enabled; break;
+                case 2: c.transform.position = new Vector3((float)Rng.NextDouble() * 2, 0, 0); break;
+            }
+        }
+
+        protected internal override void OnTriggerExit2D(Collider2D other) => Log.Add($"{name} exit {other.name} @{Time.frameCount}");
+    }
+
+    private static List<string> RandomContacts(int seed, bool pairSkip)
+    {
+        var log = new List<string>();
+        using var h = Hosts.Scene(_ => { });
+        World.Require().Physics.PairSkipEnabled = pairSkip;
+        var rng = new Random(seed);
+        var field = new List<Collider2D>();
+        for (int i = 0; i < 30; i++)
+        {
+            var go = new GameObject("c" + i);
+            go.transform.position = new Vector3((float)rng.NextDouble() * 8, (float)rng.NextDouble() * 2, 0);
+            if (rng.Next(3) != 0) go.AddComponent<Rigidbody2D>();
+            Collider2D c = rng.Next(2) == 0 ? go.AddComponent<CircleCollider2D>() : go.AddComponent<BoxCollider2D>();
+            c.isTrigger = rng.Next(5) == 0;
+            var handler = go.AddComponent<RandomOnEnter>();
+            handler.Log = log;
+            handler.Rng = rng;
+            handler.Field = field;
+            field.Add(c);
+        }
+        Hooks.Add(update: () =>
+        {
+            for (int i = 0; i < field.Count; i++)
+                field[i].transform.position += new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 0.2f - 0.1f, 0);
+            if (rng.Next(4) == 0) field[rng.Next(field.Count)].isTrigger ^= true;
+        });
+        h.RunFrames(200);
+        return log;
+    }
+
+    // The contacts pass that steps from trigger to trigger raises what trying every pair raises, in the
+    // same order, also when the contacts' own handlers change the field in the middle of the pass.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Contacts_match_trying_every_pair_on_a_random_field(int seed)
+    {
+        var every = RandomContacts(seed, pairSkip: false);
+        var skipping = RandomContacts(seed, pairSkip: true);
+        Assert.True(every.Count > 100, $"only {every.Count} contacts");
+        Assert.Equal(every, skipping);
+    }
 }

@@ -56,6 +56,15 @@ public class TransformTests
         return t.parent == null ? p : PlainTransformPoint(t.parent, p);
     }
 
+    // The plain scale, the parents' first: (root × next) × ... × own.
+    private static Vector3 PlainScale(Transform t)
+    {
+        var s = t.localScale;
+        if (t.parent == null) return s;
+        var p = PlainScale(t.parent);
+        return new Vector3(p.X * s.X, p.Y * s.Y, p.Z * s.Z);
+    }
+
     // Chains of one to five transforms, moved, scaled and turned at random (zeros of both signs among
     // them): local to world gives the plain rule's point bit for bit, and so does a world position.
     [Theory]
@@ -87,6 +96,11 @@ public class TransformTests
             var world = parent.position;
             var plainWorld = parent.parent == null ? parent.localPosition : PlainTransformPoint(parent.parent, parent.localPosition);
             Assert.Equal((Bits(plainWorld.X), Bits(plainWorld.Y)), (Bits(world.X), Bits(world.Y)));
+            // Both at once, as the colliders read them (a quick path under a holder at the root).
+            parent.PositionAndScale(out var both, out var scale);
+            Assert.Equal((Bits(plainWorld.X), Bits(plainWorld.Y), Bits(plainWorld.Z)), (Bits(both.X), Bits(both.Y), Bits(both.Z)));
+            var lossy = PlainScale(parent);
+            Assert.Equal((Bits(lossy.X), Bits(lossy.Y), Bits(lossy.Z)), (Bits(scale.X), Bits(scale.Y), Bits(scale.Z)));
         }
     }
 

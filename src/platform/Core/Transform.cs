@@ -85,7 +85,7 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get => _parent == null ? _localPosition : FromParents(_parent);
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -114,19 +114,63 @@ public class Transform : Component
         var t = this;
         while (true)
         {
-            var s = t._localScale;
-            float x = local.X * s.X, y = local.Y * s.Y;
-            if (t._localRotation != 0)
-            {
-                float r = t._localRotation * MathF.PI / 180f;
-                float c = MathF.Cos(r), sn = MathF.Sin(r);
-                (x, y) = (x * c - y * sn, x * sn + y * c);
-            }
-            var lp = t._localPosition;
-            local = new Vector3(lp.X + x, lp.Y + y, lp.Z + local.Z * s.Z);
+            local = t.ToParent(local);
             t = t._parent;
             if (t == null) return local;
         }
+    }
+
+    /// <summary>
+    /// The world position under a parent: one or two levels (a pool's objects and their parts, the
+    /// colliders and labels read every frame) straight, deeper ones in the loop; the same steps.
+    /// </summary>
+    private Vector3 FromParents(Transform p)
+    {
+        var g = p._parent;
+        if (g == null) return p.ToParent(_localPosition);
+        if (g._parent == null) return g.ToParent(p.ToParent(_localPosition));
+        return p.TransformPoint(_localPosition);
+    }
+
+    /// <summary>A point of this transform's space in its parent's: scaled, turned, then moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 ToParent(Vector3 local)
+    {
+        var s = _localScale;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        if (_localRotation != 0)
+        {
+            float r = _localRotation * MathF.PI / 180f;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            (x, y) = (x * c - y * sn, x * sn + y * c);
+        }
+        var lp = _localPosition;
+        return new Vector3(lp.X + x, lp.Y + y, lp.Z + local.Z * s.Z);
+    }
+
+    /// <summary>
+    /// <see cref="position"/> and <see cref="lossyScale"/> at once, the same values; under a holder at
+    /// the root (a pool's objects, read by the colliders' passes every frame) without a walk or a call.
+    /// </summary>
+    internal void PositionAndScale(out Vector3 position, out Vector3 scale)
+    {
+        var p = _parent;
+        if (p == null)
+        {
+            position = _localPosition;
+            scale = _localScale;
+            return;
+        }
+        if (p._parent != null)
+        {
+            scale = lossyScale;
+            position = FromParents(p);
+            return;
+        }
+        var ps = p._localScale;
+        var ls = _localScale;
+        scale = new Vector3(ps.X * ls.X, ps.Y * ls.Y, ps.Z * ls.Z);
+        position = p.ToParent(_localPosition);
     }
 
     /// <summary>

@@ -50,9 +50,7 @@ public abstract class Collider2D : Behaviour
     /// </summary>
     internal void ReadShape(out Vector2 center, out Vector2 half, out float radius)
     {
-        var t = transform;
-        var s = t.lossyScale;
-        var p = t.position;
+        transform.PositionAndScale(out var p, out var s);
         center = new Vector2(p.X + offset.X * s.X, p.Y + offset.Y * s.Y);
         ShapeSize(s, out half, out radius);
     }

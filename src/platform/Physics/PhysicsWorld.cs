@@ -14,8 +14,10 @@ public sealed class PhysicsWorld
     private HashSet<long> _previous = new();
     private readonly Dictionary<long, (Collider2D a, Collider2D b)> _pairs = new();
     private readonly List<long> _ended = new(16);
-    private readonly List<Collider2D> _bodyColliders = new(64);
-    private readonly List<Collider2D> _live = new(256);
+    // The colliders live at the start of the contacts pass, in id order (held in a struct so that
+    // filling the array needs no type check per store), and the places among them of those on a body.
+    private LiveEntry[] _live = new LiveEntry[256];
+    private int _liveCount;
     private int _nextId = 1;
     private bool _dirty;
     private readonly SweepBroadPhase _broad = new();
@@ -112,32 +114,33 @@ public sealed class PhysicsWorld
 
         // Colliders that belong to a body are tested against every live collider (pooled objects
         // sitting switched off are left out once, not at every pair).
-        _bodyColliders.Clear();
         _bodyIndex.Clear();
-        _live.Clear();
+        int liveBefore = _liveCount;
+        if (_live.Length < _inPlay.Count) Array.Resize(ref _live, Math.Max(_inPlay.Count, _live.Length * 2));
+        int n = 0;
         for (int i = 0; i < _inPlay.Count; i++)
         {
             var c = _inPlay[i];
             if (!Live(c)) continue;
-            if (c.Body != null && c.Body.isActiveAndEnabled)
-            {
-                _bodyColliders.Add(c);
-                _bodyIndex.Add(_live.Count);
-            }
-            _live.Add(c);
+            if (c.Body != null && c.Body.isActiveAndEnabled) _bodyIndex.Add(n);
+            _live[n++].Collider = c;
         }
+        for (int i = n; i < liveBefore; i++) _live[i].Collider = null!;
+        _liveCount = n;
         (_previous, _contacts) = (_contacts, _previous);
         _contacts.Clear();
+        // Only pairs with a trigger can meet: a collider that is no trigger steps from trigger to trigger.
+        FindTriggers();
         // Each shape's world centre and size, read once; a contact's handlers may move things, and then
         // they are read again, so every test sees the shapes as they stand.
         bool shapesRead = false;
-        for (int i = 0; i < _bodyColliders.Count; i++)
+        for (int i = 0; i < _bodyIndex.Count; i++)
         {
-            var a = _bodyColliders[i];
             int ai = _bodyIndex[i];
-            for (int j = 0; j < _live.Count; j++)
+            var a = _live[ai].Collider;
+            for (int j = NextPartner(a, 0); j < n; j = NextPartner(a, j + 1))
             {
-                var b = _live[j];
+                var b = _live[j].Collider;
                 if (b == a || !Live(b)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (b.Body == a.Body) continue;
@@ -156,6 +159,8 @@ public sealed class PhysicsWorld
                     _pairs[key] = (a, b);
                     Raise(a, b, enter: true);
                     shapesRead = false;
+                    // The handlers may have made triggers or unmade them.
+                    FindTriggers();
                     if (!a.isActiveAndEnabled) break;
                 }
             }
@@ -176,13 +181,43 @@ public sealed class PhysicsWorld
         }
     }
 
+    // For each place in the live list, the first place at or after it that holds a trigger (the list's
+    // length when none does), as the colliders stood when last looked at.
+    private int[] _nextTrigger = new int[65];
+
+    private void FindTriggers()
+    {
+        int n = _liveCount;
+        if (_nextTrigger.Length < n + 1) _nextTrigger = new int[Math.Max(n + 1, _nextTrigger.Length * 2)];
+        int next = n;
+        _nextTrigger[n] = n;
+        for (int j = n - 1; j >= 0; j--)
+        {
+            if (_live[j].Collider.isTrigger) next = j;
+            _nextTrigger[j] = next;
+        }
+    }
+
+    /// <summary>The next place from j whose collider can pair with a: any for a trigger, else the next trigger.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int NextPartner(Collider2D a, int j) => a.isTrigger || j >= _liveCount || !PairSkipEnabled ? j : _nextTrigger[j];
+
+    /// <summary>Off, the contacts pass tries every pair (to hold the two against each other).</summary>
+    internal bool PairSkipEnabled { get; set; } = true;
+
     private readonly List<int> _bodyIndex = new(64);
     private Shape[] _shapes = new Shape[64];
 
     private void ReadShapes()
     {
-        if (_shapes.Length < _live.Count) _shapes = new Shape[Math.Max(_live.Count, _shapes.Length * 2)];
-        for (int i = 0; i < _live.Count; i++) _shapes[i] = new Shape(_live[i]);
+        int n = _liveCount;
+        if (_shapes.Length < n) _shapes = new Shape[Math.Max(n, _shapes.Length * 2)];
+        for (int i = 0; i < n; i++) _shapes[i] = new Shape(_live[i].Collider);
+    }
+
+    private struct LiveEntry
+    {
+        public Collider2D Collider;
     }
 
     /// <summary>A collider's world shape as the overlap test reads it.</summary>
