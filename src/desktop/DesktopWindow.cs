@@ -23,8 +23,29 @@ public static class DesktopWindow
         (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12), (KeyCode.B, KeyboardKey.B), (KeyCode.M, KeyboardKey.M),
     };
 
-    public static int Run(CommandLine options, string dataDir, IPreferenceStore store, SaveOpenResult? opened, Func<bool> stopRequested)
+    /// <summary>
+    /// Plays in the window on the save being opened (<paramref name="save"/>), or on <paramref name="memory"/>
+    /// when the run keeps no save. The window comes up while the save opens; a save that may not be
+    /// opened closes it again and ends the run with 1 before anything touches the data folder.
+    /// </summary>
+    public static int Run(CommandLine options, string dataDir, StartingSave? save, IPreferenceStore? memory, Func<bool> stopRequested)
     {
+        var faces = FontLibrary.StartPreparing();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var placement = options.WindowSize == null ? WindowPlacement.Load(dataDir) : null;
+        var size = options.WindowSize ?? (placement != null ? (placement.Width, placement.Height) : (540, 960));
+        Raylib.InitWindow(size.Width, size.Height, "Mergefort");
+        Mergefort.Tools.StartupTimes.Mark("window");
+        if (save != null && !save.Take())
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return 1;
+        }
+        var opened = save?.Opened;
+        IPreferenceStore store = save?.Store ?? memory ?? throw new ArgumentNullException(nameof(memory), "a run without a save plays on a store in memory");
+        Mergefort.Tools.StartupTimes.Mark("save open");
+
         RunSetup.Apply(options, dataDir);
         Mergefort.Tools.StartupTimes.Mark("setup");
         var savePath = Path.Combine(dataDir, "save.db");
@@ -32,18 +53,11 @@ public static class DesktopWindow
         if (opened != null) SaveStatus.ReportOpened(opened);
         var backups = store is SqlitePreferenceStore sqlite ? SaveStart.Prepare(sqlite, dataDir, opened?.Status == SaveOpenStatus.SetAside) : null;
         if (options.Seed is { } seed) GameRandom.InitState(seed);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var placement = options.WindowSize == null ? WindowPlacement.Load(dataDir) : null;
-        var size = options.WindowSize ?? (placement != null ? (placement.Width, placement.Height) : (540, 960));
-        Raylib.InitWindow(size.Width, size.Height, "Mergefort");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Mergefort: " + string.Format(DisplayProbe.NoDisplayMessage, "the window could not be opened"));
             return 1;
         }
-        Mergefort.Tools.StartupTimes.Mark("window");
         RaylibAudioBackend? audio = null;
         FontLibrary? fonts = null;
         RaylibRenderer? renderer = null;
@@ -69,7 +83,7 @@ public static class DesktopWindow
             notifier = new DesktopNotifier { Log = line => Platform.Debug.Log(line) };
             Notifications.Service = notifier;
 
-            fonts = new FontLibrary();
+            fonts = new FontLibrary(faces.GetAwaiter().GetResult());
             Platform.Debug.Log(fonts.Description);
             renderer = new RaylibRenderer(fonts);
             still = new StillLayer();

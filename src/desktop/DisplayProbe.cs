@@ -24,16 +24,29 @@ public static partial class DisplayProbe
             return string.IsNullOrWhiteSpace(wayland)
                 ? "DISPLAY and WAYLAND_DISPLAY are not set"
                 : "only WAYLAND_DISPLAY is set and the window needs X (DISPLAY), e.g. through XWayland";
-        return XServerProblem(display) ?? XConnectionProblem(display);
+        if (display.StartsWith(':') || display.StartsWith("unix:", StringComparison.Ordinal))
+        {
+            // A local display is opened at once, which answers in a moment when it works; only when it
+            // fails does a look at its socket tell a missing server from one that refuses.
+            var refused = XConnectionProblem(display, out bool tried);
+            if (tried && refused == null) return null;
+            return XServerProblem(display) ?? refused;
+        }
+        return XServerProblem(display) ?? XConnectionProblem(display, out _);
     }
 
-    /// <summary>Opens the display with Xlib as the window will; null when it opens and has the screen asked for.</summary>
-    private static string? XConnectionProblem(string display)
+    /// <summary>
+    /// Opens the display with Xlib as the window will; null when it opens and has the screen asked for.
+    /// <paramref name="tried"/> is false when there is no Xlib to open it with (also null then).
+    /// </summary>
+    private static string? XConnectionProblem(string display, out bool tried)
     {
+        tried = false;
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
             var d = XOpenDisplay(display);
+            tried = true;
             if (d == IntPtr.Zero) return $"the X server of DISPLAY={display} refused the connection (no authorisation, or no such screen)";
             try
             {

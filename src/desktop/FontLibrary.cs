@@ -28,13 +28,16 @@ public sealed class FontLibrary : IDisposable
     /// <summary>A line for the log: which files were loaded.</summary>
     public string Description { get; private set; } = "";
 
-    public FontLibrary()
+    public FontLibrary() : this(Prepare(FindFaces())) { }
+
+    /// <summary>Loads the faces <see cref="Prepare"/> drew, making their textures (needs the window).</summary>
+    public FontLibrary(PreparedFaces prepared)
     {
-        _regularPath = FindFont("sans");
-        _boldPath = FindFont("sans:bold") ?? _regularPath;
-        _codepoints.UnionWith(StandardCodepoints());
+        _regularPath = prepared.RegularPath;
+        _boldPath = prepared.BoldPath ?? _regularPath;
+        _codepoints.UnionWith(prepared.Codepoints);
         _tried.UnionWith(_codepoints);
-        Load();
+        Install(prepared);
     }
 
     /// <summary>The characters the faces are loaded with before any text asks for more.</summary>
@@ -71,32 +74,41 @@ public sealed class FontLibrary : IDisposable
         return true;
     }
 
-    private void Load()
+    private void Load() => Install(Prepare((_regularPath, _boldPath), _codepoints.Order().ToArray()));
+
+    private void Install(PreparedFaces prepared)
     {
-        var cps = _codepoints.Order().ToArray();
-        Regular = LoadFace(_regularPath, cps);
-        Bold = LoadFace(_boldPath, cps);
+        Regular = Upload(prepared.Regular);
+        Bold = Upload(prepared.Bold);
         Generation++;
         Description = Regular.IsBuiltIn
             ? "Text uses the built-in font (no system sans-serif font was found with fc-match)."
-            : $"Fonts: {_regularPath} and {_boldPath}, {cps.Length} characters at {LoadSize} px.";
+            : $"Fonts: {_regularPath} and {_boldPath}, {prepared.Codepoints.Length} characters at {LoadSize} px.";
     }
 
-    private static FontFace LoadFace(string? path, int[] codepoints)
+    private static FontFace Upload(GlyphRaster? drawn) => drawn?.Upload() ?? new FontFace(Raylib.GetFontDefault(), builtIn: true);
+
+    /// <summary>
+    /// Draws the glyphs of both faces with the standard characters into their atlas pictures; needs no
+    /// window, so it can run on any thread while the window opens.
+    /// </summary>
+    public static PreparedFaces Prepare((string? Regular, string? Bold) files) => Prepare(files, StandardCodepoints().Order().ToArray());
+
+    private static PreparedFaces Prepare((string? Regular, string? Bold) files, int[] codepoints)
     {
-        if (path != null)
-        {
-            var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return new FontFace(f, builtIn: false);
-            }
-            if (Raylib.IsFontValid(f)) Raylib.UnloadFont(f);
-        }
-        var d = Raylib.GetFontDefault();
-        return new FontFace(d, builtIn: true);
+        var bold = files.Bold ?? files.Regular;
+        return new PreparedFaces(files.Regular, bold, codepoints, GlyphRaster.Draw(files.Regular, LoadSize, codepoints), GlyphRaster.Draw(bold, LoadSize, codepoints));
     }
+
+    /// <summary>
+    /// Finds the faces' files and draws their glyphs on a thread of its own (<see cref="FindFaces"/>, then
+    /// <see cref="Prepare"/>), so both go on while the caller opens the window.
+    /// </summary>
+    public static Task<PreparedFaces> StartPreparing() =>
+        Task.Factory.StartNew(() => Prepare(FindFaces()), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The files of the regular and the bold face, each null when fc-match names none.</summary>
+    public static (string? Regular, string? Bold) FindFaces() => (FindFont("sans"), FindFont("sans:bold"));
 
     /// <summary>The file fc-match names for a pattern, or null when fc-match is missing or names no readable file.</summary>
     public static string? FindFont(string pattern)

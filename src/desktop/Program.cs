@@ -97,32 +97,27 @@ public static class Program
         }
 
         // The save is opened before the log touches the folder: a save that may not be opened leaves
-        // every file as it was.
-        SaveOpenResult? opened = null;
-        if (!options.IsCombat)
-        {
-            opened = SaveFile.Open(Path.Combine(dataDir, "save.db"));
-            if (opened.Status == SaveOpenStatus.Refused)
-            {
-                Console.Error.WriteLine(opened.RefusalMessage);
-                return 1;
-            }
-        }
-        IPreferenceStore store = opened?.Store is { } sqlite ? sqlite : new MemoryPreferenceStore();
-        // The frames hand their changes to a thread that writes them while play goes on; without a
-        // window the frames come back to back and the writer waits for the next one awake.
-        opened?.Store?.StartWriter(spin: options.Headless);
-        Mergefort.Tools.StartupTimes.Mark("save open");
+        // every file as it was. The window comes up while the save opens; without one the run needs
+        // the save at once.
+        var save = options.IsCombat ? null : StartingSave.Open(Path.Combine(dataDir, "save.db"), spin: options.Headless);
+        if (options.Headless && save != null && !save.Take()) return 1;
+        IPreferenceStore? memory = save == null ? new MemoryPreferenceStore() : null;
+        if (options.Headless) Mergefort.Tools.StartupTimes.Mark("save open");
 
         try
         {
-            if (options.Days != null) return SessionRun.Run(options, dataDir, store, opened, () => stop);
-            if (options.Headless) return HeadlessRun.Run(options, dataDir, store, opened, () => stop);
-            int exit = DesktopWindow.Run(options, dataDir, store, opened, () => stop);
+            if (options.Headless)
+            {
+                var store = (IPreferenceStore?)save?.Store ?? memory!;
+                return options.Days != null
+                    ? SessionRun.Run(options, dataDir, store, save?.Opened, () => stop)
+                    : HeadlessRun.Run(options, dataDir, store, save?.Opened, () => stop);
+            }
+            int exit = DesktopWindow.Run(options, dataDir, save, memory, () => stop);
             if (XErrorGuard.WindowLost)
             {
                 // Saved and logged; the driver's own teardown after a destroyed window is not safe.
-                store.Dispose();
+                save?.Dispose();
                 Services.LogGame.Close();
                 XErrorGuard.ExitNow(exit);
             }
@@ -146,7 +141,8 @@ public static class Program
         }
         finally
         {
-            store.Dispose();
+            save?.Dispose();
+            memory?.Dispose();
             Services.LogGame.Close();
         }
     }

@@ -16,4 +16,19 @@ public class DisplayProbeTests
         Assert.Contains(expected, problem);
         Assert.Contains("--headless", string.Format(DisplayProbe.NoDisplayMessage, problem));
     }
+
+    [DisplayFact]
+    public void A_display_that_answers_passes_and_a_screen_it_lacks_is_named()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        Assert.Null(DisplayProbe.Problem(name => name == "DISPLAY" ? display : null));
+
+        int colon = display.LastIndexOf(':');
+        int dot = display.IndexOf('.', colon + 1);
+        var lacking = (dot < 0 ? display : display[..dot]) + ".7";
+        var problem = DisplayProbe.Problem(name => name == "DISPLAY" ? lacking : null);
+        Assert.NotNull(problem);
+        Assert.Contains("screen", problem);
+        Assert.Contains(lacking, problem);
+    }
 }

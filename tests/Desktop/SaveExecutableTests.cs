@@ -73,7 +73,15 @@ public sealed class SaveExecutableTests : IDisposable
     private string[] Files() => Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().ToArray()!;
 
     [Fact]
-    public void A_save_another_program_holds_stops_the_start_with_its_path_and_changes_nothing()
+    public void A_save_another_program_holds_stops_the_start_with_its_path_and_changes_nothing() =>
+        HeldSaveStopsTheStart("--headless", "--seconds", "5");
+
+    /// <summary>The window comes up while the save opens: a save it may not open closes it again, with the same message and nothing changed.</summary>
+    [DisplayFact]
+    public void A_save_another_program_holds_stops_the_window_with_its_path_and_changes_nothing() =>
+        HeldSaveStopsTheStart("--frames", "600");
+
+    private void HeldSaveStopsTheStart(params string[] run)
     {
         MakeSave();
         SqliteConnection.ClearAllPools();
@@ -87,7 +95,7 @@ public sealed class SaveExecutableTests : IDisposable
         }
         var files = Files();
 
-        var r = Run(Start("--headless", "--seconds", "5", "--data-dir", _dir), TimeSpan.FromSeconds(60));
+        var r = Run(Start([.. run, "--data-dir", _dir]), TimeSpan.FromSeconds(60));
 
         Assert.Equal(1, r.ExitCode);
         Assert.Contains(SavePath, r.Output);
