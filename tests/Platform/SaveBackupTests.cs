@@ -9,19 +9,8 @@ using Microsoft.Data.Sqlite;
 namespace Mergefort.Tests.Platform;
 
 [Collection("Static game state")]
-public sealed class SaveBackupTests : IDisposable
+public sealed class SaveBackupTests : SaveFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mergefort-tests", Guid.NewGuid().ToString("N"));
-
-    public SaveBackupTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private string Folder(string name)
     {
         var d = Path.Combine(_dir, name);

@@ -4,20 +4,8 @@ namespace Mergefort.Tests.Platform;
 
 /// <summary>How the save is opened: damage is set aside under a new name, anything else is refused and changes nothing.</summary>
 [Collection("Static game state")]
-public sealed class SaveFileTests : IDisposable
+public sealed class SaveFileTests : SaveFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mergefort-tests", Guid.NewGuid().ToString("N"));
-    private string SavePath => Path.Combine(_dir, "save.db");
-
-    public SaveFileTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private void WriteGoodSave(int rows = 200)
     {
         using var s = new SqlitePreferenceStore(SavePath);

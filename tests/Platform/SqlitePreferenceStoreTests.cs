@@ -5,20 +5,8 @@ using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 namespace Mergefort.Tests.Platform;
 
 [Collection("Static game state")]
-public sealed class SqlitePreferenceStoreTests : IDisposable
+public sealed class SqlitePreferenceStoreTests : SaveFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mergefort-tests", Guid.NewGuid().ToString("N"));
-    private string SavePath => Path.Combine(_dir, "save.db");
-
-    public SqlitePreferenceStoreTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     public static TheoryData<string, PrefValue> Values => new()
     {
         { "zero", PrefValue.Of(0) },

@@ -8,20 +8,8 @@ namespace Mergefort.Tests.Platform;
 /// nothing lost, and everything that needs the file on disk must wait for the writer.
 /// </summary>
 [Collection("Static game state")]
-public sealed class StoreWriterTests : IDisposable
+public sealed class StoreWriterTests : SaveFolderTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mergefort-tests", Guid.NewGuid().ToString("N"));
-    private string SavePath => Path.Combine(_dir, "save.db");
-
-    public StoreWriterTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private SqlitePreferenceStore OpenWithWriter(string? path = null)
     {
         var store = new SqlitePreferenceStore(path ?? SavePath);
