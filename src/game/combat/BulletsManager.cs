@@ -345,8 +345,10 @@ public sealed class BulletsManager : Singleton<BulletsManager>
 
     internal Vector3 PositionOf(int s) => _slots[s].Position;
 
-    // A picture left behind shows the flight as the last tick left it: it catches up before anyone else changes the flight.
-
+    /// <summary>
+    /// Moves the bullet in slot s. A picture left behind shows the flight as the last tick left it, so it
+    /// catches up first (as in <see cref="SetFlight"/>).
+    /// </summary>
     internal void SetPosition(int s, Vector3 value)
     {
         ShowPicture(s);

@@ -15,7 +15,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, (Collider2D a, Collider2D b)> _pairs = new();
     private readonly List<long> _ended = new(16);
     // The colliders live at the start of the contacts pass, in id order (held in a struct so that
-    // filling the array needs no type check per store), and the places among them of those on a body.
+    // filling the array needs no type check per store); _bodyIndex holds the places of those on a body.
     private LiveEntry[] _live = new LiveEntry[256];
     private int _liveCount;
     private int _nextId = 1;

@@ -242,11 +242,7 @@ internal sealed class SweepBroadPhase
         travel = 0;
         if (_buckets == 0) return null;
         if (!_linear || !_blocks || !(distance >= 0 && distance <= float.MaxValue)) return SweepUpStrip(origin, half, distance, out travel);
-        // Sweep's strip for (0, 1) over a finite distance, its zero terms left out (they change none of these sums).
-        float lo = origin.X - half.X - Margin;
-        float hi = origin.X + half.X + Margin;
-        float below = origin.Y - half.Y - Margin;
-        float above = origin.Y + half.Y + distance + Margin;
+        UpStrip(origin, half, distance, out float lo, out float hi, out float below, out float above);
         var right = Vector256.Create(hi);
         var top = Vector256.Create(above);
         var negLeft = Vector256.Create(-lo);
@@ -266,6 +262,16 @@ internal sealed class SweepBroadPhase
         // Padding meets nothing, except a query of not-a-number sides, which meets every collider.
         meet &= (1UL << n) - 1;
         return meet == 0 ? null : Nearest(meet, origin, half, distance, out travel);
+    }
+
+    /// <summary>Sweep's strip for (0, 1) over a finite distance, its zero terms left out (they change none of these sums).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void UpStrip(Vector2 origin, Vector2 half, float distance, out float lo, out float hi, out float below, out float above)
+    {
+        lo = origin.X - half.X - Margin;
+        hi = origin.X + half.X + Margin;
+        below = origin.Y - half.Y - Margin;
+        above = origin.Y + half.Y + distance + Margin;
     }
 
     /// <summary>The nearest of the colliders whose bits are set in <paramref name="meet"/>, the earliest in list order on a tie.</summary>
@@ -291,10 +297,7 @@ internal sealed class SweepBroadPhase
     {
         if (!(distance >= 0 && distance <= float.MaxValue)) return Sweep(origin, half, Vector2.UnitY, distance, out travel);
         travel = 0;
-        float lo = origin.X - half.X - Margin;
-        float hi = origin.X + half.X + Margin;
-        float below = origin.Y - half.Y - Margin;
-        float above = origin.Y + half.Y + distance + Margin;
+        UpStrip(origin, half, distance, out float lo, out float hi, out float below, out float above);
         var query = Vector128.Create(hi, above, -lo, -below);
         int best = -1;
         float bestT = float.MaxValue;
