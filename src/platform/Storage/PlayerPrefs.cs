@@ -66,6 +66,8 @@ public static class PlayerPrefs
     private static bool Save(bool force, bool wait)
     {
         double now = Time.unscaledTimeAsDouble;
+        // Whatever must be on disk now (quit, pause, a scene change, a replaced save) also lets a backup being copied finish.
+        if (wait) _store.WaitForBackup();
         // The writer's last commit first: a new one waits for it anyway, and so does a save that must be on disk.
         Report(Take(wait || _store.HasPendingChanges), now);
         if (!_store.HasPendingChanges) return true;
