@@ -165,23 +165,24 @@ public sealed class StoreWriterTests : SaveFolderTest
     }
 
     [Fact]
-    public void A_save_that_finds_its_last_changes_not_started_by_the_writer_writes_them_itself()
+    public void A_frame_leaves_changes_the_writer_has_not_started_to_it_and_a_flush_writes_them_itself()
     {
         var store = OpenWithWriter();
         using var h = new HeadlessHost(new HeadlessOptions { Store = store });
         store.HoldWriter = true; // a writer that gets no core
         PlayerPrefs.SetInt("coins", 1);
         Assert.True(PlayerPrefs.Save());
-        Assert.True(store.IsWriting);
-        Assert.False(store.IsWriterAtWork);
         PlayerPrefs.SetInt("coins", 2);
-        // Not started is not at work: the frame takes the batch back and writes it, then hands its own over.
         Assert.True(PlayerPrefs.Save());
-        Assert.Equal(1, store.CommitsWritten);
-        Assert.Equal(PrefValue.Of(1), OnDisk()["coins"]);
-        store.HoldWriter = false;
+        // The frames go on without writing: the first batch waits for the writer, the second stays pending.
+        Assert.Equal(0, store.CommitsWritten);
+        Assert.True(store.IsWriting);
+        Assert.True(store.HasPendingChanges);
+        // What must be on disk now does not wait for the writer: the batch is taken back and written, then the rest.
         Assert.True(PlayerPrefs.Flush());
+        Assert.Equal(2, store.CommitsWritten);
         Assert.Equal(PrefValue.Of(2), OnDisk()["coins"]);
+        store.HoldWriter = false;
         h.Dispose();
         store.Dispose();
     }

@@ -35,12 +35,6 @@ public interface IPreferenceStore : IDisposable
     bool IsWriting => false;
 
     /// <summary>
-    /// True while the writer is inside a commit it has started; not for changes handed over that it has
-    /// not started yet (a hand-over takes those back and writes them itself).
-    /// </summary>
-    bool IsWriterAtWork => false;
-
-    /// <summary>
     /// The result of the last commit handed to the writer, once, when it is known; <see cref="CommitResult.None"/>
     /// while the writer is still at it (unless <paramref name="wait"/>) or when there is nothing new.
     /// Changes the disk refused are pending again, under any newer change of the same key.

@@ -147,8 +147,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public bool IsWriting => Volatile.Read(ref _state) != Idle;
 
-    public bool IsWriterAtWork => Volatile.Read(ref _state) == Writing;
-
     public CommitResult BeginCommit()
     {
         if (_writer == null) return Commit() ? CommitResult.Written : CommitResult.Failed;
