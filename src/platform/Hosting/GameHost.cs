@@ -38,13 +38,11 @@ public sealed class GameHost
     {
         Time.Advance(unscaledDt);
         Input.Ui.BeginFrame();
-        // Without the world, the interface's targets are found only for a frame whose press or release
-        // needs them (a release only when it may end a click on the interface): the scene is as the last
-        // frame left it, so the rectangles are the ones it would have built.
-        if (BuildDrawList && !DrawWorld && _interfaceStale
-            && (Input.RawButtonDown || (Input.RawButtonUp && Input.Ui.ReleaseTestsHit)))
+        // Without the world, a press or release looks for what is under its point in the scene as the
+        // last frame left it, which is what the targets built now would hold.
+        if (BuildDrawList && !DrawWorld && _interfaceStale)
         {
-            World.Rendering.BuildHitTargets();
+            World.Rendering.HitTargetsOutOfDate();
             _interfaceStale = false;
         }
         Input.Ui.Process(World.Rendering);

@@ -26,6 +26,10 @@ public sealed class RenderWorld
 
     internal readonly List<UiHitTarget> HitTargets = new(128);
 
+    // False when the interface may have changed since HitTargets was built (a frame without drawing):
+    // a press then looks for what is under its own point instead of laying out every target.
+    private bool _hitTargetsCurrent = true;
+
     // Called just before the world's pictures are read for drawing, by owners that move them only then.
     private readonly List<Action> _beforeDraw = new(2);
 
@@ -105,6 +109,7 @@ public sealed class RenderWorld
     {
         list.Clear();
         HitTargets.Clear();
+        _hitTargetsCurrent = true;
         if (_renderersDirty)
         {
             _renderersDirty = false;
@@ -155,6 +160,7 @@ public sealed class RenderWorld
     public void BuildHitTargets()
     {
         HitTargets.Clear();
+        _hitTargetsCurrent = true;
         var cam = MainCamera;
         if (cam == null) return;
         ClearColor = cam.backgroundColor;
@@ -167,6 +173,118 @@ public sealed class RenderWorld
             c.FitToCamera(cam);
             HitUi(view, c.transform, 1f, true, true);
         }
+    }
+
+    /// <summary>
+    /// The interface may have changed since the hit targets were built: the next press is tested
+    /// against the interface as it is then.
+    /// </summary>
+    internal void HitTargetsOutOfDate()
+    {
+        HitTargets.Clear();
+        _hitTargetsCurrent = false;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="found"/> with the graphics presses can land on under <paramref name="point"/>
+    /// (screen pixels, y down), topmost first, as a scan of <see cref="HitTargets"/> from its end finds
+    /// them, the destroyed left out. With <paramref name="all"/> false nothing changes before the first
+    /// is used, so the search stops at the first that is live; otherwise it takes every one, for the
+    /// caller to check once its handlers have run.
+    /// </summary>
+    internal void FindUnder(Vector2 point, List<Graphic> found, bool all)
+    {
+        found.Clear();
+        if (!_hitTargetsCurrent)
+        {
+            if (!CanvasesApart())
+            {
+                // A canvas inside another is fitted between the walks of the two: lay out everything.
+                BuildHitTargets();
+            }
+            else
+            {
+                FindUnderNow(point, found, all);
+                return;
+            }
+        }
+        for (int i = HitTargets.Count - 1; i >= 0; i--)
+        {
+            var t = HitTargets[i];
+            if (!t.ScreenRect.Contains(point) || t.Graphic.IsDestroyed) continue;
+            if (all) found.Add(t.Graphic);
+            else if (t.Graphic.isActiveAndEnabled)
+            {
+                found.Add(t.Graphic);
+                return;
+            }
+        }
+    }
+
+    internal static bool IsLive(Graphic g) => !g.IsDestroyed && g.isActiveAndEnabled;
+
+    /// <summary>Whether no drawn canvas lies inside another (some hang from plain holders, most from the scene).</summary>
+    private bool CanvasesApart()
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            // A canvas lays itself out as a layout transform, so only one of those can hold another.
+            for (var t = c.transform.parent; t is RectTransform; t = t.parent)
+            {
+                var go = t.gameObject;
+                for (int k = 0; k < go.ComponentCount; k++)
+                    if (go.GetComponentAt(k) is Canvas outer && outer.isActiveAndEnabled) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// What <see cref="BuildHitTargets"/> then a scan from the end would find, with the same canvases
+    /// fitted, walked from the topmost canvas and its last child down and stopped at the first graphic
+    /// under the point. No canvas lies inside another, so fitting one moves nothing another's walk reads.
+    /// </summary>
+    private void FindUnderNow(Vector2 point, List<Graphic> found, bool all)
+    {
+        var cam = MainCamera;
+        if (cam == null) return;
+        ClearColor = cam.backgroundColor;
+        var view = cam.View;
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.isActiveAndEnabled) c.FitToCamera(cam);
+        }
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            if (c.isActiveAndEnabled && FindUnder(view, c.transform, point, 1f, found, all)) return;
+        }
+    }
+
+    /// <summary>The subtree of <paramref name="t"/> from its end; true once the search is over.</summary>
+    private static bool FindUnder(in CameraView view, Transform t, Vector2 point, float alpha, List<Graphic> found, bool all)
+    {
+        var go = t.gameObject;
+        if (!go._appliedActive) return false;
+        bool interactable = true, blocks = true;
+        var graphic = ReadUiParts(go, ref alpha, ref interactable, ref blocks);
+        if (!blocks) return false;
+        for (int i = t.childCount - 1; i >= 0; i--)
+            if (FindUnder(view, t.GetChild(i), point, alpha, found, all)) return true;
+        if (graphic != null && alpha > 0.001f && graphic.raycastTarget && !graphic.IsDestroyed)
+        {
+            graphic.HitRect(view, out var screenRect);
+            if (screenRect.Contains(point))
+            {
+                found.Add(graphic);
+                return !all;
+            }
+        }
+        return false;
     }
 
     /// <summary>

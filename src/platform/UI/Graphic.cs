@@ -19,19 +19,26 @@ public abstract class Graphic : Behaviour, IFadeTarget
 
     internal void Place(ref DrawCommand c, in CameraView view, out Rect screenRect)
     {
-        var rt = rectTransform;
-        var scale = rt.lossyScale;
-        var size = rt.size;
-        var p = view.ToScreen(rt.position);
-        c.X = p.X;
-        c.Y = p.Y;
-        c.Width = size.X * Math.Abs(scale.X) * view.PixelsPerUnit;
-        c.Height = size.Y * Math.Abs(scale.Y) * view.PixelsPerUnit;
-        c.PivotX = rt.pivot.X;
-        c.PivotY = 1 - rt.pivot.Y;
-        c.Rotation = -rt.rotation;
+        Box(view, out c.X, out c.Y, out c.Width, out c.Height, out c.PivotX, out c.PivotY);
+        c.Rotation = -rectTransform.rotation;
         c.Ui = true;
         screenRect = new Rect(c.X - c.Width * c.PivotX, c.Y - c.Height * c.PivotY, c.Width, c.Height);
+    }
+
+    /// <summary>The pivot's screen point, the size in screen pixels and the pivot (y down), unrotated.</summary>
+    private void Box(in CameraView view, out float x, out float y, out float width, out float height, out float pivotX, out float pivotY)
+    {
+        var rt = rectTransform;
+        rt.PositionAndScale(out var position, out var scale);
+        var size = rt.size;
+        var p = view.ToScreen(position);
+        x = p.X;
+        y = p.Y;
+        width = size.X * Math.Abs(scale.X) * view.PixelsPerUnit;
+        height = size.Y * Math.Abs(scale.Y) * view.PixelsPerUnit;
+        var pivot = rt.pivot;
+        pivotX = pivot.X;
+        pivotY = 1 - pivot.Y;
     }
 
     internal abstract void Emit(DrawList list, in CameraView view, float groupAlpha, out Rect screenRect);
@@ -39,7 +46,7 @@ public abstract class Graphic : Behaviour, IFadeTarget
     /// <summary>The screen rectangle <see cref="Emit"/> reports, without drawing.</summary>
     internal virtual void HitRect(in CameraView view, out Rect screenRect)
     {
-        DrawCommand c = default;
-        Place(ref c, view, out screenRect);
+        Box(view, out float x, out float y, out float width, out float height, out float pivotX, out float pivotY);
+        screenRect = new Rect(x - width * pivotX, y - height * pivotY, width, height);
     }
 }

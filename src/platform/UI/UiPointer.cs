@@ -15,22 +15,20 @@ internal sealed class UiPointer
     private IDragHandler? _drag;
     private GameObject? _clickObject;
     private bool _dragging;
+    // The graphics under the pointer, topmost first, found before any handler of this frame ran.
+    private readonly List<Graphic> _under = new(8);
 
     public bool Captured { get; private set; }
-
-    /// <summary>
-    /// Whether a release now may look for what is under the pointer: only one that ends a press on the
-    /// interface with a click handler and no drag. A release elsewhere tests nothing.
-    /// </summary>
-    public bool ReleaseTestsHit => Captured && _click != null && _clickObject != null && !_dragging;
 
     public void Process(RenderWorld rendering)
     {
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         if (Input.RawButtonDown)
         {
+            // Ending a drag runs its handler, and the press meets the interface as it was before that.
+            FindUnder(rendering, pos, all: _dragging);
             Release();
-            var hit = HitTest(rendering, pos);
+            var hit = FirstLive();
             if (hit != null)
             {
                 Captured = true;
@@ -69,11 +67,17 @@ internal sealed class UiPointer
         {
             _data.delta = pos - _data.position;
             _data.position = pos;
+            // Only a release that can end a click looks under the pointer, and before the release's
+            // handler runs: a button springing back to its size must not move what the release meets. That
+            // is all a button's handler does (what takes presses stays as it is), so the topmost found
+            // then is the one to test; any other handler may switch things off, so all are kept.
+            bool mayClick = !_dragging && _click != null && _clickObject != null;
+            if (mayClick) FindUnder(rendering, pos, all: _up != null && _up is not Button);
             _up?.OnPointerUp(_data);
             if (_dragging) _drag?.OnEndDrag(_data);
-            else if (_click != null && _clickObject != null)
+            else if (mayClick && _click != null && _clickObject != null)
             {
-                var over = HitTest(rendering, pos);
+                var over = FirstLive();
                 if (over != null && IsSelfOrDescendant(over, _clickObject)) _click.OnPointerClick(_data);
             }
             // The world keeps ignoring this press through its release frame.
@@ -122,18 +126,20 @@ internal sealed class UiPointer
         _dragging = false;
     }
 
-    private static GameObject? HitTest(RenderWorld rendering, Vector2 pos)
+    private void FindUnder(RenderWorld rendering, Vector2 pos, bool all)
     {
         // Hit rectangles are in screen pixels with y down.
-        var p = new Vector2(pos.X, Screen.height - pos.Y);
-        var list = rendering.HitTargets;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            var t = list[i];
-            if (t.Graphic.IsDestroyed || !t.Graphic.isActiveAndEnabled) continue;
-            if (t.ScreenRect.Contains(p)) return t.Graphic.gameObject;
-        }
-        return null;
+        rendering.FindUnder(new Vector2(pos.X, Screen.height - pos.Y), _under, all);
+    }
+
+    /// <summary>The topmost graphic found under the pointer that still takes presses.</summary>
+    private GameObject? FirstLive()
+    {
+        GameObject? hit = null;
+        for (int i = 0; i < _under.Count && hit == null; i++)
+            if (RenderWorld.IsLive(_under[i])) hit = _under[i].gameObject;
+        _under.Clear();
+        return hit;
     }
 
     private static T? Find<T>(GameObject start, out GameObject? owner) where T : class
