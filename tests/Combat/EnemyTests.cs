@@ -92,6 +92,12 @@ public class EnemyTests
             }
             Assert.All(unlabelled, label => Assert.Equal(0.5f, label.alpha));
             foreach (var e in crowd) e.transform.position += new Vector3(rnd.Next(-2, 3) * 0.25f, rnd.Next(-2, 3) * 0.15f, 0f);
+            // Labels handed to other enemies are read where they are, not where the last frame found them.
+            for (int k = 0; k < 6; k++)
+            {
+                var (a, b) = (crowd[rnd.Next(crowd.Count)], crowd[rnd.Next(crowd.Count)]);
+                (a.EnemyValue, b.EnemyValue) = (b.EnemyValue, a.EnemyValue);
+            }
         }
     }
 

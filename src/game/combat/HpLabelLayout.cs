@@ -40,7 +40,7 @@ public static class HpLabelLayout
         for (int i = 0; i < list.Length; i++)
         {
             if (list[i] is not EnemyBehaviour e || e.EnemyValue is not { } label) continue;
-            var p = label.transform.position;
+            var p = e.LabelTransform(label).position;
             ref var spot = ref spots[count];
             spot.X = p.X;
             spot.Y = p.Y;
