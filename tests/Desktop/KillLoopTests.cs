@@ -41,9 +41,10 @@ public sealed class KillLoopTests : IDisposable
             psi.RedirectStandardError = false;
             using (var p = Process.Start(psi)!)
             {
-                // The game is running once its log has lines; then kill at a random moment of play.
+                // The game is running once its log has lines and its save more than a few values (on a
+                // loaded machine the first frames can take seconds); then kill at a random moment of play.
                 var deadline = DateTime.UtcNow.AddSeconds(20);
-                while (!(File.Exists(log) && new FileInfo(log).Length > 0) && !p.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(10);
+                while (!(File.Exists(log) && new FileInfo(log).Length > 0 && KeysOnDisk(savePath) > 5) && !p.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(10);
                 Assert.False(p.HasExited, $"chain {chain} run {kill} ended by itself with {(p.HasExited ? p.ExitCode : 0)}");
                 Thread.Sleep(100 + rng.Next(500));
                 p.Kill();
@@ -64,7 +65,24 @@ public sealed class KillLoopTests : IDisposable
             }
             Assert.Empty(Directory.GetFiles(dir, "save.db.damaged-*"));
         }
-        // On a loaded machine a chain may not reach a first merge; its writes are still checked.
         Assert.True(lastKeys > 5, $"chain {chain}: the bot wrote too little to check ({lastKeys} keys)");
+    }
+
+    /// <summary>How many values the save holds on disk now, read beside the running game; 0 before it has its table.</summary>
+    private static int KeysOnDisk(string savePath)
+    {
+        if (!File.Exists(savePath)) return 0;
+        try
+        {
+            using var c = new SqliteConnection($"Data Source={savePath};Mode=ReadOnly;Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM prefs;";
+            return Convert.ToInt32(cmd.ExecuteScalar());
+        }
+        catch (SqliteException)
+        {
+            return 0;
+        }
     }
 }

@@ -126,6 +126,68 @@ public sealed class StoreWriterTests : SaveFolderTest
     }
 
     [Fact]
+    public void Frames_saved_while_the_writer_is_inside_a_commit_go_on_and_their_changes_follow_in_one_commit()
+    {
+        var store = OpenWithWriter();
+        using var h = new HeadlessHost(new HeadlessOptions { Store = store });
+        var slow = new SlowDisk(store);
+        PlayerPrefs.SetInt("slow", 1);
+        PlayerPrefs.SetInt("coins", 1);
+        Assert.True(PlayerPrefs.Save());
+        Assert.True(slow.Entered.Wait(TimeSpan.FromSeconds(10)));
+
+        // The writer is held inside the first commit: the next frames' saves return at once (one that
+        // waited would sit out the disk's 20 s hold) and keep their changes.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 2; frame <= 4; frame++)
+        {
+            PlayerPrefs.SetInt("coins", frame);
+            PlayerPrefs.SetInt("frame" + frame, frame);
+            Assert.True(PlayerPrefs.Save());
+        }
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"the saves took {watch.Elapsed}");
+        Assert.True(store.HasPendingChanges);
+        Assert.Equal(0, store.CommitsWritten);
+
+        slow.Release.Set();
+        Assert.True(SpinWait.SpinUntil(() => !store.IsWriting, TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, store.CommitsWritten);
+        Assert.Equal(PrefValue.Of(1), OnDisk()["coins"]);
+        // The next save hands the three frames over together: the disk holds the game as frame 4 left it.
+        Assert.True(PlayerPrefs.Save());
+        Assert.True(PlayerPrefs.Flush());
+        Assert.Equal(2, store.CommitsWritten);
+        var disk = OnDisk();
+        Assert.Equal(PrefValue.Of(4), disk["coins"]);
+        Assert.Equal(new[] { 2, 3, 4 }, new[] { disk["frame2"].Int, disk["frame3"].Int, disk["frame4"].Int });
+        h.Dispose();
+        store.Dispose();
+    }
+
+    [Fact]
+    public void A_frame_leaves_changes_the_writer_has_not_started_to_it_and_a_flush_writes_them_itself()
+    {
+        var store = OpenWithWriter();
+        using var h = new HeadlessHost(new HeadlessOptions { Store = store });
+        store.HoldWriter = true; // a writer that gets no core
+        PlayerPrefs.SetInt("coins", 1);
+        Assert.True(PlayerPrefs.Save());
+        PlayerPrefs.SetInt("coins", 2);
+        Assert.True(PlayerPrefs.Save());
+        // The frames go on without writing: the first batch waits for the writer, the second stays pending.
+        Assert.Equal(0, store.CommitsWritten);
+        Assert.True(store.IsWriting);
+        Assert.True(store.HasPendingChanges);
+        // What must be on disk now does not wait for the writer: the batch is taken back and written, then the rest.
+        Assert.True(PlayerPrefs.Flush());
+        Assert.Equal(2, store.CommitsWritten);
+        Assert.Equal(PrefValue.Of(2), OnDisk()["coins"]);
+        store.HoldWriter = false;
+        h.Dispose();
+        store.Dispose();
+    }
+
+    [Fact]
     public void A_commit_refused_on_the_writer_is_reported_once_keeps_every_change_and_a_newer_value_wins()
     {
         var errors = new List<string>();
@@ -139,7 +201,8 @@ public sealed class StoreWriterTests : SaveFolderTest
 
         PlayerPrefs.SetInt("a", 2);
         PlayerPrefs.SetInt("b", 3);
-        Assert.True(PlayerPrefs.Save()); // handed over; the writer's answer comes with the next save
+        Assert.True(PlayerPrefs.Save()); // handed over; the writer's answer comes with the first save after it is done
+        Assert.True(SpinWait.SpinUntil(() => !store.IsWriting, TimeSpan.FromSeconds(10)));
         PlayerPrefs.SetInt("a", 4); // the next frame changes a key of the refused commit
         PlayerPrefs.SetInt("c", 5);
         Assert.False(PlayerPrefs.Save());

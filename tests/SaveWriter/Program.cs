@@ -2,8 +2,9 @@ namespace Mergefort.Tests.SaveWriter;
 
 /// <summary>
 /// Runs headless frames on a SQLite save: each frame writes its number into every cell, and the host
-/// hands the frame's changes to the save's writer at the end of the frame. Whenever the writer has put
-/// a frame on disk it prints "committed N" with the newest such frame.
+/// hands the changes to the save's writer at the end of the frame (or with a later frame's, while the
+/// writer is still at the last commit). Whenever the writer has put a frame on disk it prints
+/// "committed N" with the newest such frame.
 /// </summary>
 public static class Program
 {
@@ -25,29 +26,36 @@ public static class Program
             FirstScene = "Writer",
         });
         host.Boot();
-        // Every frame changes the cells, so every frame is one commit: the n-th commit written is the n-th frame stepped.
-        var frames = new List<int>();
+        // Every frame changes the cells. A frame's save hands its changes over, or, while the writer is
+        // still inside a commit, leaves them to go with the next hand-over: the n-th commit written holds
+        // the cells as the n-th frame that handed over left them.
+        var handed = new List<int>();
         long reported = 0;
+        var pendingSince = DateTime.UtcNow;
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline)
         {
             host.Step();
-            frames.Add(Time.frameCount);
-            if (PlayerPrefs.IsFailing || store.HasPendingChanges)
+            if (!store.HasPendingChanges)
+            {
+                handed.Add(Time.frameCount);
+                pendingSince = DateTime.UtcNow;
+            }
+            if (PlayerPrefs.IsFailing || DateTime.UtcNow - pendingSince > TimeSpan.FromSeconds(5))
             {
                 Console.Error.WriteLine($"frame {Time.frameCount} was not saved");
                 return 1;
             }
             long written = store.CommitsWritten;
-            if (written > frames.Count)
+            if (written > handed.Count)
             {
-                Console.Error.WriteLine($"{written} commits for {frames.Count} frames");
+                Console.Error.WriteLine($"{written} commits for {handed.Count} hand-overs");
                 return 1;
             }
             if (written > reported)
             {
                 reported = written;
-                Console.WriteLine($"committed {frames[(int)written - 1]}");
+                Console.WriteLine($"committed {handed[(int)written - 1]}");
             }
         }
         return 0;

@@ -49,8 +49,10 @@ public static class PlayerPrefs
 
     /// <summary>
     /// Writes what changed to disk, once per frame. A store with a writer of its own takes the changes
-    /// and writes them while the next frame runs; its result is reported at the next save (the first
-    /// failure logged and shown, as for a write made here). After a failure the next attempts come at
+    /// and writes them while the next frames run; its result is reported at the first save after it is
+    /// done (the first failure logged and shown, as for a write made here). While the writer holds the
+    /// last changes, a frame neither waits for it nor writes them itself: its own changes stay pending
+    /// and go with the next hand-over, so every commit still holds the game as some frame left it. After a failure the next attempts come at
     /// a slowing pace (1, 2, 4 … 30 s of real time); <paramref name="force"/> tries at once and waits
     /// until the changes are on disk (pause and quit). False when something could not be written
     /// (nothing is lost from memory); true when it was written or handed to the writer.
@@ -66,6 +68,8 @@ public static class PlayerPrefs
     private static bool Save(bool force, bool wait)
     {
         double now = Time.unscaledTimeAsDouble;
+        // Waiting for the disk would hold the frame up by a whole commit (or a checkpoint of the journal).
+        if (!wait && _store.IsWriting) return !_failing;
         // The writer's last commit first: a new one waits for it anyway, and so does a save that must be on disk.
         Report(Take(wait || _store.HasPendingChanges), now);
         if (!_store.HasPendingChanges) return true;
