@@ -204,6 +204,19 @@ public class AccessibilityTests
         Assert.False(settings.IsEnabled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gun_built_outside_a_template_shows_its_badge_as_the_setting_says(bool shown)
+    {
+        using var host = BoardGame.Boot();
+        DisplaySettings.SetTierBadges(shown);
+        var gun = new GameObject("Gun");
+        Mergefort.Scenes.BoardScene.Weapon(gun, 7, out _);
+        host.Step();
+        Assert.Equal(shown, gun.GetComponent<TierBadge>()!.badge!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Tier_badges_follow_the_setting_on_pieces_already_on_the_board()
     {

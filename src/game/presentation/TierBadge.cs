@@ -25,6 +25,10 @@ public sealed class TierBadge : Behaviour
         Apply();
     }
 
+    // A gun built outside a template wakes before its badge is given to it: the badge follows the
+    // setting from its first frame.
+    protected override void Start() => Apply();
+
     protected override void OnDisable() => InPlay.Remove(this);
 
     /// <summary>Shows or hides every badge in play as the setting now says.</summary>
