@@ -195,7 +195,7 @@ public static class DesktopWindow
                     soundsReported = true;
                     Services.LogGame.Log(StartupAssets.Summary());
                 }
-                Services.LogGame.Flush();
+                Services.LogGame.FlushIfDue();
                 frames++;
                 fps?.EndFrame();
                 if (options.Frames is { } n && frames >= n) break;

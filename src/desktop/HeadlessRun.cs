@@ -59,7 +59,7 @@ public static class HeadlessRun
                     }
                     backups?.Tick(hostOptions.Step, false);
                     Mergefort.Tools.ScreenOpener.Poll();
-                    if ((frames & 63) == 0) Services.LogGame.Flush();
+                    Services.LogGame.FlushIfDue();
                 }
                 // What is still on its way (a score report) arrives before the summary is written.
                 Services.AnalyticsLog.SendPending();

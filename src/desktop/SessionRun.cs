@@ -58,7 +58,7 @@ public static class SessionRun
                 bot.Drive(host);
                 host.Step();
                 timeline.Observe(hostOptions.Step, (clock.UtcNow - start).TotalDays, bot);
-                if ((f & 1023) == 0) Services.LogGame.Flush();
+                Services.LogGame.FlushIfDue();
             }
             // The game closes as a player closes it: the closing save, then the summary of the last session.
             host.Host.Quit();

@@ -72,6 +72,7 @@ public sealed class SaveBackupTests : SaveFolderTest
         schedule.Tick(3600, paused: true);
         Assert.Equal(0, schedule.Taken);
         schedule.Tick(1, paused: false);
+        schedule.Wait();
         Assert.Equal(1, schedule.Taken);
         Assert.Single(SaveFiles.ListBackups(data));
     }

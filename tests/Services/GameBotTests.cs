@@ -52,7 +52,7 @@ public sealed class GameBotTests
         if (writer) ((SqlitePreferenceStore)store).StartWriter();
         try
         {
-            SteadyBotFrame(store, logOn);
+            SteadyBotFrame(store, logOn, dir.FullName);
         }
         finally
         {
@@ -61,7 +61,7 @@ public sealed class GameBotTests
         }
     }
 
-    private static void SteadyBotFrame(IPreferenceStore store, bool logOn)
+    private static void SteadyBotFrame(IPreferenceStore store, bool logOn, string dataDir)
     {
         Hosts.FullBoardSave(wave: 60, store: store);
         using var host = Hosts.Game("Scene-Game", store, seed: 5, logOn: logOn);
@@ -75,11 +75,16 @@ public sealed class GameBotTests
         // (the bonus screens have their own allocation test).
         Mergefort.Economy.BonusManager.Instance!.IsReady = false;
         var bot = new GameBot { UseBoosts = false, Shop = { Enabled = false } };
-        for (int i = 0; i < 6000; i++) // pools, lists and texts reach their working size
+        // The run's own housekeeping after each frame, as the headless loop does it: the backups' clock and the log's flush.
+        var backups = store is SqlitePreferenceStore sqlite ? new BackupSchedule(sqlite, dataDir) : null;
+        void Frame()
         {
             bot.Drive(host);
             host.Step();
+            backups?.Tick(1 / 60.0, paused: false);
+            LogGame.FlushIfDue();
         }
+        for (int i = 0; i < 6000; i++) Frame(); // pools, lists and texts reach their working size
         double coins = PlayerData.Coins * Math.Pow(1000, PlayerData.CoinUnit);
         // The top row fires in volleys (all at the same rate), so the bullets in flight are counted at their
         // most during the frames rather than at the last one, which may fall between two volleys.
@@ -89,8 +94,7 @@ public sealed class GameBotTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 900; i++)
         {
-            bot.Drive(host);
-            host.Step();
+            Frame();
             mostBullets = Math.Max(mostBullets, BulletsManager.Instance!.size_bullets);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

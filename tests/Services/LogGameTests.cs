@@ -15,9 +15,9 @@ public sealed class LogGameTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    private string ReadLog()
+    private string ReadLog(bool flush = true)
     {
-        LogGame.Flush();
+        if (flush) LogGame.Flush();
         using var s = new FileStream(Path.Combine(_dir, LogGame.LogFileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(s).ReadToEnd();
     }
@@ -41,6 +41,18 @@ public sealed class LogGameTests : IDisposable
         Assert.Contains(" from the engine\n", text);
         Assert.Contains(" [Error] engine failure\n", text);
         Assert.Equal(new[] { "broken", "engine failure" }, LogGame.Errors);
+    }
+
+    [Fact]
+    public void Frames_write_buffered_lines_once_the_period_is_over_and_errors_go_out_at_once()
+    {
+        LogGame.Install(_dir);
+        LogGame.Error("broken");
+        Assert.Contains(" [Error] broken\n", ReadLog(flush: false));
+        LogGame.Log("paced");
+        Thread.Sleep(TimeSpan.FromSeconds(LogGame.FlushEverySeconds + 0.05));
+        LogGame.FlushIfDue();
+        Assert.Contains(" paced\n", ReadLog(flush: false));
     }
 
     [Fact]

@@ -96,11 +96,30 @@ public static class LogGame
         Debug.ErrorSink = EngineErrorSink;
     }
 
+    /// <summary>The longest a line waits in the buffer while frames run (see <see cref="FlushIfDue"/>).</summary>
+    public const double FlushEverySeconds = 0.25;
+
+    private static readonly long FlushEveryTicks = (long)(System.Diagnostics.Stopwatch.Frequency * FlushEverySeconds);
+    private static long _lastFlush;
+
+    /// <summary>
+    /// Called once a frame: writes buffered lines to the file when the last write of them is
+    /// <see cref="FlushEverySeconds"/> of wall time ago, so lines reach the file promptly without a
+    /// write to the file every frame. Errors and alerts are written at once anyway, and the end of a
+    /// run, a crash report and a lost window flush everything.
+    /// </summary>
+    public static void FlushIfDue()
+    {
+        if (System.Diagnostics.Stopwatch.GetTimestamp() - Volatile.Read(ref _lastFlush) < FlushEveryTicks) return;
+        Flush();
+    }
+
     /// <summary>Writes buffered lines to the file.</summary>
     public static void Flush()
     {
         lock (Gate)
         {
+            Volatile.Write(ref _lastFlush, System.Diagnostics.Stopwatch.GetTimestamp());
             if (_file == null) return;
             try
             {
@@ -177,7 +196,11 @@ public static class LogGame
                     _file.Write(stamp[..n]);
                     _file.Write(LevelTag(level));
                     _file.WriteLine(message);
-                    if (level != Level.Info) _file.Flush();
+                    if (level != Level.Info)
+                    {
+                        _file.Flush();
+                        Volatile.Write(ref _lastFlush, System.Diagnostics.Stopwatch.GetTimestamp());
+                    }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {

@@ -40,4 +40,9 @@ public interface IPreferenceStore : IDisposable
     /// Changes the disk refused are pending again, under any newer change of the same key.
     /// </summary>
     CommitResult TakeResult(bool wait) => CommitResult.None;
+
+    /// <summary>Waits for a copy of the save being made in the background, if any, and reports its end.</summary>
+    void WaitForBackup()
+    {
+    }
 }

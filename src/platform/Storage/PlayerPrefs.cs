@@ -68,8 +68,10 @@ public static class PlayerPrefs
     private static bool Save(bool force, bool wait)
     {
         double now = Time.unscaledTimeAsDouble;
+        // Whatever must be on disk now (quit, pause, a scene change, a replaced save) also lets a backup being copied finish.
+        if (wait) _store.WaitForBackup();
         // Waiting for the disk would hold the frame up by a whole commit (or a checkpoint of the journal).
-        if (!wait && _store.IsWriting) return !_failing;
+        else if (_store.IsWriting) return !_failing;
         // The writer's last commit first: a new one waits for it anyway, and so does a save that must be on disk.
         Report(Take(wait || _store.HasPendingChanges), now);
         if (!_store.HasPendingChanges) return true;

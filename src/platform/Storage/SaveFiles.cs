@@ -192,10 +192,30 @@ public static class SaveFiles
     /// <summary>Takes a backup of the open save and keeps only the newest <see cref="BackupsKept"/>. Returns its path.</summary>
     public static string Backup(SqlitePreferenceStore store, string dataDir, DateTime utc, string? note = null)
     {
+        store.WaitForBackup();
         var path = UniquePath(BackupPath(dataDir, utc, note));
         store.BackupTo(path);
         BackupsTaken++;
         Rotate(dataDir);
+        return path;
+    }
+
+    /// <summary>
+    /// Starts a backup of the open save that is copied off the calling thread (see
+    /// <see cref="SqlitePreferenceStore.BeginBackup"/>): the pending values are committed now, the copy and
+    /// the rotation follow in the background. <paramref name="done"/> gets the path and null or what went
+    /// wrong when the end is taken on the frame's thread; a backup that worked is counted then. Returns its path.
+    /// </summary>
+    public static string BeginBackup(SqlitePreferenceStore store, string dataDir, DateTime utc, string? note, Action<string, Exception?> done)
+    {
+        // A backup still being copied ends (and is counted) before the next one is named.
+        store.WaitForBackup();
+        var path = UniquePath(BackupPath(dataDir, utc, note));
+        store.BeginBackup(path, () => Rotate(dataDir), failure =>
+        {
+            if (failure == null) BackupsTaken++;
+            done(path, failure);
+        });
         return path;
     }
 

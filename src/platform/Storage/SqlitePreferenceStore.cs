@@ -416,12 +416,105 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>
     /// Copies the save, with what is pending committed first, into a single self-contained file at
     /// <paramref name="destination"/> through SQLite's online backup (a consistent copy while the game runs).
+    /// A copy still being made in the background is finished first.
     /// </summary>
     public void BackupTo(string destination)
     {
         if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        WaitForBackup();
         if (!Commit()) throw new IOException("The save could not be written to disk, so it cannot be copied.");
         SaveFiles.CopyDatabase(_db, destination);
+    }
+
+    // ---- Copies made in the background ----------------------------------------------------------
+    // The frame commits what is pending, then a pool thread opens the file read-only (a reader, never a
+    // second writer), fixes its snapshot with a read transaction and copies that through the online
+    // backup while the game goes on committing: the write-ahead log keeps the snapshot whole. Only the
+    // frame's thread starts, polls and waits for the copy, and the copy's end is reported there.
+    private Task<Exception?>? _backup;
+    private Action<Exception?>? _backupDone;
+
+    /// <summary>For tests: runs on the copying thread once the snapshot is fixed, before anything is copied.</summary>
+    internal Action? BackupSnapshotFixed;
+
+    /// <summary>True from <see cref="BeginBackup"/> until the copy's end has been reported.</summary>
+    public bool IsBackingUp => _backup != null;
+
+    /// <summary>
+    /// Starts a copy of the save into <paramref name="destination"/> (as <see cref="BackupTo"/> makes it)
+    /// that is made off the calling thread. What is pending is committed first, here, so the copy holds at
+    /// least every value set before this call; commits made meanwhile may or may not be in it, but the copy
+    /// is always one consistent state of the save. <paramref name="afterCopy"/> runs on the copying thread
+    /// once the file is in place. <paramref name="done"/> gets null or what went wrong, on the thread that
+    /// takes the end (<see cref="PollBackup"/>, <see cref="WaitForBackup"/>, or whatever waits for it:
+    /// another copy, replacing the save, closing it). A copy still running is finished first. Throws, and
+    /// starts nothing, when the pending values cannot be written.
+    /// </summary>
+    public void BeginBackup(string destination, Action? afterCopy, Action<Exception?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
+        WaitForBackup();
+        if (!Commit()) throw new IOException("The save could not be written to disk, so it cannot be copied.");
+        var hook = BackupSnapshotFixed;
+        _backupDone = done;
+        _backup = Task.Run(() => CopySnapshot(Path, destination, afterCopy, hook));
+    }
+
+    /// <summary>Reports the end of a background copy that has finished; false while one is still running.</summary>
+    public bool PollBackup()
+    {
+        if (_backup is not { IsCompleted: true }) return _backup == null;
+        WaitForBackup();
+        return true;
+    }
+
+    /// <summary>Waits for a background copy, if one runs, and reports its end. Never throws.</summary>
+    public void WaitForBackup()
+    {
+        var task = _backup;
+        if (task == null) return;
+        Exception? failure;
+        try
+        {
+            failure = task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        var done = _backupDone;
+        _backup = null;
+        _backupDone = null;
+        done?.Invoke(failure);
+    }
+
+    private static Exception? CopySnapshot(string savePath, string destination, Action? afterCopy, Action? hook)
+    {
+        try
+        {
+            using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = savePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+            {
+                source.Open();
+                // A read transaction holds one snapshot of the save from its first read to its end;
+                // the online backup copies inside it, in one step.
+                using (var begin = source.CreateCommand())
+                {
+                    begin.CommandText = "BEGIN;";
+                    begin.ExecuteNonQuery();
+                    begin.CommandText = "SELECT count(*) FROM prefs;";
+                    begin.ExecuteScalar();
+                }
+                hook?.Invoke();
+                SaveFiles.CopyDatabase(source, destination);
+            }
+            afterCopy?.Invoke();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
     }
 
     /// <summary>
@@ -432,7 +525,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void ReplaceWith(string source)
     {
         if (_db == null) throw new ObjectDisposedException(nameof(SqlitePreferenceStore));
-        // The writer finishes first: nothing it holds may land on the replaced file.
+        // A copy being made finishes on the old save, and the writer too: nothing it holds may land on the replaced file.
+        WaitForBackup();
         Settle();
         _pending.Clear();
         _clearAll = false;
@@ -459,12 +553,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>
-    /// Waits for the writer, commits what is pending and closes the file. Never throws; what could not
+    /// Waits for a background copy and the writer, commits what is pending and closes the file. Never throws; what could not
     /// be written stays in <see cref="HasPendingChanges"/>.
     /// </summary>
     public void Dispose()
     {
         if (_db == null) return;
+        WaitForBackup();
         try
         {
             Commit();
