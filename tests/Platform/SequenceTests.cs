@@ -301,4 +301,95 @@ public class SequenceTests
         h.RunFrames(20);
         Assert.Equal(10, resumed);
     }
+
+    /// <summary>
+    /// Random sequences (every kind of wait, nested and awaited sequences, starts and stops from inside
+    /// and from updates, the clock slowed and stopped), their steps written down frame by frame.
+    /// </summary>
+    private static string RandomSequences(int seed, bool quietSkip, out int skipped)
+    {
+        var (h, r) = Boot(1f / 50f);
+        using var _ = h;
+        h.World.Coroutines.QuietSkipEnabled = quietSkip;
+        var log = new System.Text.StringBuilder();
+        var handles = new List<Coroutine>();
+        var world = new Random(seed);
+        int made = 0;
+
+        object NextWait(Random rnd, int depth)
+        {
+            int k = rnd.Next(100);
+            if (k < 70) return new WaitForSeconds(rnd.Next(4) == 0 ? 0f : (float)rnd.NextDouble() * 1.5f);
+            if (k < 74) return null!;
+            if (k < 77) return new WaitForSecondsRealtime((float)rnd.NextDouble() * 0.2f);
+            if (k < 80) return WaitForEndOfFrame.Instance;
+            if (k < 82) return new WaitUntil(() => Time.frameCount % 7 == 0);
+            if (k < 84) return new WaitWhile(() => Time.frameCount % 5 != 0);
+            if (k < 86) return Sequence(rnd.Next(), depth - 1);
+            if (k < 88) return Begin(rnd.Next(), depth - 1);
+            if (k < 89 && handles.Count > 0) return handles[rnd.Next(handles.Count)];
+            return new WaitForSeconds(1f + (float)rnd.NextDouble());
+        }
+
+        IEnumerator Sequence(int s, int depth)
+        {
+            int id = made++;
+            var rnd = new Random(s);
+            int steps = depth > 0 ? rnd.Next(2, 12) : rnd.Next(1, 4);
+            for (int i = 0; i < steps; i++)
+            {
+                log.Append(Time.frameCount).Append(' ').Append(id).Append(':').Append(i).Append('\n');
+                if (rnd.Next(20) == 0 && handles.Count > 0) r.StopCoroutine(handles[rnd.Next(handles.Count)]);
+                if (depth > 0 && rnd.Next(10) == 0) Begin(rnd.Next(), depth - 1);
+                object wait = depth > 0 ? NextWait(rnd, depth) : new WaitForSeconds((float)rnd.NextDouble() * 0.4f);
+                yield return wait;
+            }
+            log.Append(Time.frameCount).Append(' ').Append(id).Append(" end\n");
+        }
+
+        IEnumerator EndOfFrame()
+        {
+            log.Append(Time.frameCount).Append(" end of frame asked\n");
+            yield return WaitForEndOfFrame.Instance;
+            log.Append(Time.frameCount).Append(" end of frame\n");
+        }
+
+        Coroutine Begin(int s, int depth)
+        {
+            var c = world.Next(4) == 0 ? r.StartLateCoroutine(Sequence(s, depth)) : r.StartCoroutine(Sequence(s, depth));
+            handles.Add(c);
+            return c;
+        }
+
+        Hooks.Add(update: () =>
+        {
+            int k = world.Next(100);
+            if (k < 2) Begin(world.Next(), 2);
+            else if (k < 3 && handles.Count > 0) r.StopCoroutine(handles[world.Next(handles.Count)]);
+            else if (k < 4) Time.timeScale = world.Next(3) switch { 0 => 0f, 1 => 0.5f, _ => 1f };
+        }, late: () =>
+        {
+            int k = world.Next(100);
+            if (k == 0) Begin(world.Next(), 1);
+            else if (k == 1) handles.Add(r.StartCoroutine(EndOfFrame()));
+        });
+        for (int i = 0; i < 8; i++) Begin(world.Next(), 2);
+        h.RunFrames(1500);
+        skipped = h.World.Coroutines.QuietPasses;
+        return log.ToString();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Passes_that_skip_sequences_not_due_step_them_as_the_full_pass(int seed)
+    {
+        string full = RandomSequences(seed, quietSkip: false, out int none);
+        string quiet = RandomSequences(seed, quietSkip: true, out int skipped);
+        Assert.Equal(0, none);
+        Assert.True(skipped > 100, $"only {skipped} passes were skipped");
+        Assert.True(full.Length > 2000, $"the sequences hardly ran: {full.Length} {skipped}");
+        Assert.Equal(full, quiet);
+    }
 }

@@ -47,27 +47,40 @@ public static class OnlineClient
         public static Result<T> Fail(int status, string problem) => new(default, status, problem);
     }
 
-    private static readonly HttpClient Http = new(new SocketsHttpHandler
-    {
-        ConnectTimeout = TimeSpan.FromSeconds(5),
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        AllowAutoRedirect = false,
-        AutomaticDecompression = DecompressionMethods.None,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     private static readonly ConcurrentQueue<Action> Completions = new();
     private static int _inFlight;
 
     static OnlineClient()
     {
-        Http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Mergefort", Foundation.Version.version));
         StaticState.Register(static () =>
         {
             while (Completions.TryDequeue(out _)) { }
         });
+    }
+
+    /// <summary>
+    /// The one HTTP client of every call, made on the first call: the frames run the completions from the
+    /// first one on, and a run that never goes online never pays for setting up the HTTP stack.
+    /// </summary>
+    private static class Transport
+    {
+        public static readonly HttpClient Http = Make();
+
+        private static HttpClient Make()
+        {
+            var http = new HttpClient(new SocketsHttpHandler
+            {
+                ConnectTimeout = TimeSpan.FromSeconds(5),
+                PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+                AllowAutoRedirect = false,
+                AutomaticDecompression = DecompressionMethods.None,
+            })
+            {
+                Timeout = Timeout.InfiniteTimeSpan,
+            };
+            http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Mergefort", Foundation.Version.version));
+            return http;
+        }
     }
 
     /// <summary>Calls still running.</summary>
@@ -100,7 +113,7 @@ public static class OnlineClient
         try
         {
             using var req = new HttpRequestMessage(HttpMethod.Head, server + "/api/v1/ping");
-            using var r = await Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var r = await Transport.Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             return r.StatusCode == HttpStatusCode.OK;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or FormatException or ArgumentException or InvalidOperationException)
@@ -161,7 +174,7 @@ public static class OnlineClient
         using var cts = new CancellationTokenSource(CallTimeout);
         try
         {
-            using var r = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var r = await Transport.Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (r.StatusCode != HttpStatusCode.OK) return Result<Picture>.Fail((int)r.StatusCode, "HTTP " + (int)r.StatusCode);
             if (r.Content.Headers.ContentType?.MediaType != "image/png") return Result<Picture>.Fail(200, "not a PNG picture");
             if (r.Content.Headers.ContentLength > MaxAvatarBytes) return Result<Picture>.Fail(200, "the picture is too large");
@@ -213,7 +226,7 @@ public static class OnlineClient
             using var req = new HttpRequestMessage(method, server + path);
             if (token != null) req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             if (body != null) req.Content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var r = await Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var r = await Transport.Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             var bytes = await ReadLimited(r, MaxAnswerBytes, cts.Token).ConfigureAwait(false);
             if (bytes == null) return Result<T>.Fail((int)r.StatusCode, "the answer is too large");
             if (!r.IsSuccessStatusCode) return Result<T>.Fail((int)r.StatusCode, ServerSays(bytes) ?? "HTTP " + (int)r.StatusCode);

@@ -23,7 +23,8 @@ internal sealed class SweepBroadPhase
     // A margin on the strip a query covers, so rounding never drops a collider the exact test accepts.
     private const float Margin = 1e-3f;
 
-    private Collider2D[] _colliders = new Collider2D[256];
+    // In a struct, so that storing a collider needs no array type check (Collider2D has subclasses).
+    private Entry[] _colliders = new Entry[256];
     private Vector2[] _centers = new Vector2[256];
     private Vector2[] _halves = new Vector2[256];
     private float[] _radii = new float[256];
@@ -62,18 +63,27 @@ internal sealed class SweepBroadPhase
             var c = colliders[i];
             if (!c.isActiveAndEnabled) continue;
             c.ReadShape(out var center, out var half, out float r);
-            _colliders[n] = c;
+            _colliders[n].Collider = c;
             _centers[n] = center;
             _circles[n] = c.IsCircle;
             _radii[n] = r;
             _halves[n] = half;
             float left = center.X - half.X, right = center.X + half.X;
-            _bounds[n] = Vector128.Create(left, center.Y - half.Y, -right, -(center.Y + half.Y));
+            float bottom = center.Y - half.Y, negTop = -(center.Y + half.Y);
+            _bounds[n] = Vector128.Create(left, bottom, -right, negTop);
+            if ((uint)n < (uint)_left.Length)
+            {
+                // A small field's sides, one array each (see FillBlocks).
+                _left[n] = left;
+                _bottom[n] = bottom;
+                _negRight[n] = -right;
+                _negTop[n] = negTop;
+            }
             minX = MathF.Min(minX, left);
             maxX = MathF.Max(maxX, right);
             n++;
         }
-        for (int i = n; i < Count; i++) _colliders[i] = null!;
+        for (int i = n; i < Count; i++) _colliders[i].Collider = null!;
         Count = n;
         BuildBuckets(minX, maxX);
     }
@@ -141,18 +151,11 @@ internal sealed class SweepBroadPhase
             }
     }
 
+    /// <summary>A small field's sides were written by Build; the last block is padded.</summary>
     private void FillBlocks(int n)
     {
         _blocks = Vector256.IsHardwareAccelerated;
         if (!_blocks) return;
-        for (int i = 0; i < n; i++)
-        {
-            var b = _bounds[i];
-            _left[i] = b[0];
-            _bottom[i] = b[1];
-            _negRight[i] = b[2];
-            _negTop[i] = b[3];
-        }
         for (int i = n, end = (n + Block - 1) / Block * Block; i < end; i++)
         {
             _left[i] = _bottom[i] = _negRight[i] = _negTop[i] = float.PositiveInfinity;
@@ -187,7 +190,7 @@ internal sealed class SweepBroadPhase
             {
                 float cx = _centers[i].X, hx = _halves[i].X, cy = _centers[i].Y, hy = _halves[i].Y;
                 if (cx - hx > hi || cx + hx < lo || cy - hy > above || cy + hy < below) continue;
-                var c = _colliders[i];
+                var c = _colliders[i].Collider;
                 if (!c.isActiveAndEnabled) continue;
                 float t = _circles[i]
                     ? PhysicsMath.SweepBoxCircle(origin, half, d, distance, _centers[i], _radii[i])
@@ -200,7 +203,7 @@ internal sealed class SweepBroadPhase
             }
             if (best < 0) return null;
             travel = bestT;
-            return _colliders[best];
+            return _colliders[best].Collider;
         }
         int first = Bucket(lo), last = Bucket(hi);
         for (int b = first; b <= last; b++)
@@ -213,7 +216,7 @@ internal sealed class SweepBroadPhase
                 if (i == best || (b > first && _bucketFirst[i] < b)) continue;
                 float cy = _centers[i].Y, hy = _halves[i].Y;
                 if (cy - hy > above || cy + hy < below) continue;
-                var c = _colliders[i];
+                var c = _colliders[i].Collider;
                 if (!c.isActiveAndEnabled) continue;
                 float t = _circles[i]
                     ? PhysicsMath.SweepBoxCircle(origin, half, d, distance, _centers[i], _radii[i])
@@ -228,7 +231,7 @@ internal sealed class SweepBroadPhase
         }
         if (best < 0) return null;
         travel = bestT;
-        return _colliders[best];
+        return _colliders[best].Collider;
     }
 
     /// <summary>
@@ -284,7 +287,7 @@ internal sealed class SweepBroadPhase
         for (; meet != 0; meet &= meet - 1) Consider(BitOperations.TrailingZeroCount(meet), origin, half, distance, ref best, ref bestT);
         if (best < 0) return null;
         travel = bestT;
-        return _colliders[best];
+        return _colliders[best].Collider;
     }
 
     /// <summary>
@@ -323,14 +326,14 @@ internal sealed class SweepBroadPhase
         }
         if (best < 0) return null;
         travel = bestT;
-        return _colliders[best];
+        return _colliders[best].Collider;
     }
 
     /// <summary>The exact sweep against collider i; the nearest so far is kept, the earliest in list order on a tie.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Consider(int i, Vector2 origin, Vector2 half, float distance, ref int best, ref float bestT)
     {
-        if (!_colliders[i].isActiveAndEnabled) return;
+        if (!_colliders[i].Collider.isActiveAndEnabled) return;
         float t = _circles[i]
             ? PhysicsMath.SweepBoxCircle(origin, half, Vector2.UnitY, distance, _centers[i], _radii[i])
             : PhysicsMath.SweepBoxBox(origin, half, Vector2.UnitY, distance, _centers[i], _halves[i]);
@@ -347,7 +350,7 @@ internal sealed class SweepBroadPhase
         int added = 0;
         for (int i = 0; i < Count; i++)
         {
-            var c = _colliders[i];
+            var c = _colliders[i].Collider;
             if (!c.isActiveAndEnabled) continue;
             bool hit = _circles[i]
                 ? PhysicsMath.OverlapsCircle(_centers[i], _radii[i], point, radius)
@@ -357,6 +360,11 @@ internal sealed class SweepBroadPhase
             added++;
         }
         return added;
+    }
+
+    private struct Entry
+    {
+        public Collider2D Collider;
     }
 
     /// <summary>Lets go of the colliders, so pooled or destroyed objects are not held.</summary>

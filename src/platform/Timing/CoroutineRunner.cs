@@ -13,11 +13,27 @@ public sealed class CoroutineRunner
     private bool _dirty;
     private bool _finishedDuringTick;
 
+    // Most frames every normal sequence waits on a clock (weapons between shots, timers), and none is
+    // due: after a pass that leaves them so, the earliest due time on each clock is kept, and the next
+    // passes look at none of them until a clock reaches its time. A wait's due time changes only when
+    // its own sequence steps, which the pass sees, and a new sequence (counted in _starts) voids the times.
+    private bool _normalQuiet;
+    private double _quietUntil;
+    private double _quietUntilUnscaled;
+    private int _starts;
+    private int _quietStarts;
+
     // Frame steps are floats, so a clock that should land exactly on a wait's end can fall a hair short
     // (10 s at 50 steps a second ends 2e-7 s early). Waits end within this share of their length.
     private const double WaitTolerance = 1e-6;
 
     public int Count => _normal.Count + _late.Count;
+
+    /// <summary>Off, every pass looks at every sequence (to hold the two against each other).</summary>
+    internal bool QuietSkipEnabled { get; set; } = true;
+
+    /// <summary>Normal passes that found nothing due without looking at the sequences.</summary>
+    internal int QuietPasses { get; private set; }
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, bool late)
     {
@@ -32,6 +48,7 @@ public sealed class CoroutineRunner
             return c;
         }
         owner._coroutineCount++;
+        _starts++;
         (late ? _late : _normal).Add(c);
         Step(c);
         return c;
@@ -64,30 +81,70 @@ public sealed class CoroutineRunner
     /// <summary>Runs the sequences of one segment whose waits are over.</summary>
     public void Tick(bool late)
     {
-        var list = late ? _late : _normal;
         _finishedDuringTick = false;
+        if (late)
+        {
+            TickLate();
+            return;
+        }
+        if (IsNormalQuiet() && Time.timeAsDouble < _quietUntil && Time.unscaledTimeAsDouble < _quietUntilUnscaled)
+        {
+            QuietPasses++; // nothing is due
+            return;
+        }
+        var list = _normal;
+        int starts = _starts;
+        bool quiet = QuietSkipEnabled;
+        double until = double.PositiveInfinity, untilUnscaled = double.PositiveInfinity;
+        int n = list.Count; // sequences started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.IsFinished) continue;
+            if (!c.Running && c.Kind != Coroutine.WaitKind.EndOfFrame && c.LastFrame != Time.frameCount && Ready(c)) Step(c); // never twice in one frame
+            // How it waits now, stepped or not.
+            if (c.IsFinished) continue;
+            if (c.Running) quiet = false;
+            else if (c.Kind == Coroutine.WaitKind.GameTime) until = Math.Min(until, c.ResumeAt);
+            else if (c.Kind == Coroutine.WaitKind.RealTime) untilUnscaled = Math.Min(untilUnscaled, c.ResumeAt);
+            else quiet = false;
+        }
+        ResumeWaitersOfFinished(list);
+        _normalQuiet = quiet && _starts == starts;
+        _quietUntil = until;
+        _quietUntilUnscaled = untilUnscaled;
+        _quietStarts = starts;
+    }
+
+    /// <summary>Whether the normal segment's last pass found every sequence waiting on a clock, none started since.</summary>
+    private bool IsNormalQuiet() => _normalQuiet && _quietStarts == _starts && QuietSkipEnabled;
+
+    private void TickLate()
+    {
+        var list = _late;
         int n = list.Count; // sequences started during this pass wait for the next frame
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (c.IsFinished || c.Running) continue;
-            if (c.Kind == Coroutine.WaitKind.EndOfFrame) { if (late) Step(c); continue; }
+            if (c.Kind == Coroutine.WaitKind.EndOfFrame) { Step(c); continue; }
             if (c.LastFrame == Time.frameCount) continue; // never twice in one frame
             if (Ready(c)) Step(c);
         }
         ResumeWaitersOfFinished(list);
-        // Sequences that asked to resume at the end of this frame run in the late pass.
-        if (late)
+        // Sequences that asked to resume at the end of this frame run in the late pass (a quiet normal
+        // segment has none).
+        _finishedDuringTick = false;
+        if (!IsNormalQuiet())
         {
-            _finishedDuringTick = false;
             for (int i = 0; i < _normal.Count; i++)
             {
                 var c = _normal[i];
                 if (!c.IsFinished && !c.Running && c.Kind == Coroutine.WaitKind.EndOfFrame) Step(c);
             }
             ResumeWaitersOfFinished(_normal);
-            Compact();
         }
+        Compact();
     }
 
     /// <summary>

@@ -85,6 +85,8 @@ public sealed class LeaderboardScreenTests
         Assert.False(screen.IsLoading);
         Assert.Empty(screen.Rows);
         Assert.True(longest < 100, $"a frame took {longest:0.0} ms");
+        // The sign-in asks the server on its own: its answer may land a frame after the screen's.
+        Assert.True(OnlineGame.WaitFor(host, () => LeaderboardService.State != LeaderboardService.SignInState.SigningIn));
         Assert.Equal(LeaderboardService.SignInState.Offline, LeaderboardService.State);
         bool? reported = null;
         LeaderboardService.ReportScore(5, ok => reported = ok);
