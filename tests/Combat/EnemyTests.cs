@@ -58,11 +58,20 @@ public class EnemyTests
         using var h = Boot(frozen: true);
         var rnd = new Random(11);
         var crowd = new List<TrapEnemy>();
-        // Tight crowds with shared heights and some enemies not yet hittable.
+        var unlabelled = new List<WorldText>();
+        // Tight crowds with shared heights and some enemies not yet hittable; a few carry no label,
+        // which the layout passes over (their place in the list still counts for the others).
         for (int i = 0; i < 60; i++)
         {
             var e = Spawn<TrapEnemy>(new Vector3(rnd.Next(-8, 9) * 0.25f, 3f + rnd.Next(0, 12) * 0.15f, 0f));
             e.IsActiveHit = rnd.Next(4) != 0;
+            if (i % 7 == 3)
+            {
+                e.EnemyValue!.alpha = 0.5f;
+                unlabelled.Add(e.EnemyValue);
+                e.EnemyValue = null;
+                continue;
+            }
             crowd.Add(e);
         }
         for (int round = 0; round < 3; round++)
@@ -81,7 +90,14 @@ public class EnemyTests
                 }
                 Assert.Equal(behind ? HpLabelLayout.FadedAlpha : 1f, crowd[i].EnemyValue!.alpha);
             }
+            Assert.All(unlabelled, label => Assert.Equal(0.5f, label.alpha));
             foreach (var e in crowd) e.transform.position += new Vector3(rnd.Next(-2, 3) * 0.25f, rnd.Next(-2, 3) * 0.15f, 0f);
+            // Labels handed to other enemies are read where they are, not where the last frame found them.
+            for (int k = 0; k < 6; k++)
+            {
+                var (a, b) = (crowd[rnd.Next(crowd.Count)], crowd[rnd.Next(crowd.Count)]);
+                (a.EnemyValue, b.EnemyValue) = (b.EnemyValue, a.EnemyValue);
+            }
         }
     }
 

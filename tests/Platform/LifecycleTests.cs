@@ -194,6 +194,78 @@ public class LifecycleTests
         Assert.Equal(expected, string.Join(" ", Switcher.Updates));
     }
 
+    private class Ticker : Behaviour
+    {
+        public static readonly List<int> Updates = new(), LateUpdates = new();
+        public int Id;
+        protected internal override void Update() => Updates.Add(Id);
+        protected internal override void LateUpdate() => LateUpdates.Add(Id);
+    }
+
+    private sealed class EarlyTicker : Behaviour
+    {
+        public int Id;
+        protected internal override void Update() => Ticker.Updates.Add(Id);
+    }
+
+    private sealed class LateTicker : Behaviour
+    {
+        public int Id;
+        protected internal override void LateUpdate() => Ticker.LateUpdates.Add(Id);
+    }
+
+    // Many behaviours switched on and off, destroyed and added between frames, in random order: each
+    // frame's updates and late updates are those switched on, in the order they were added.
+    [Fact]
+    public void Updates_keep_the_order_of_addition_through_random_switching()
+    {
+        var rnd = new Random(7);
+        var all = new List<(Behaviour b, int id, bool early, bool late)>();
+        using var h = Hosts.WithCamera(_ => { });
+        void Add()
+        {
+            var go = new GameObject("t" + all.Count);
+            int id = all.Count, kind = rnd.Next(3);
+            Behaviour b = kind switch
+            {
+                0 => go.AddComponent<Ticker>(),
+                1 => go.AddComponent<EarlyTicker>(),
+                _ => go.AddComponent<LateTicker>(),
+            };
+            switch (b)
+            {
+                case Ticker t: t.Id = id; break;
+                case EarlyTicker t: t.Id = id; break;
+                case LateTicker t: t.Id = id; break;
+            }
+            all.Add((b, id, kind != 2, kind != 1));
+        }
+        for (int i = 0; i < 80; i++) Add();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            for (int k = rnd.Next(12); k > 0; k--)
+            {
+                var (b, _, _, _) = all[rnd.Next(all.Count)];
+                if (b.IsDestroyed) continue;
+                switch (rnd.Next(8))
+                {
+                    case 0: case 1: case 2: b.gameObject.SetActive(!b.gameObject.activeSelf); break;
+                    case 3: case 4: b.enabled = !b.enabled; break;
+                    case 5: GameObject.Destroy(b.gameObject); break;
+                    default: Add(); break;
+                }
+            }
+            // Nothing switches during the frame: what is on before it (an object destroyed since the
+            // last frame included, until the frame ends) is updated through it.
+            var on = all.Where(e => e.b.isActiveAndEnabled).ToList();
+            Ticker.Updates.Clear();
+            Ticker.LateUpdates.Clear();
+            h.Step();
+            Assert.Equal(on.Where(e => e.early).Select(e => e.id), Ticker.Updates);
+            Assert.Equal(on.Where(e => e.late).Select(e => e.id), Ticker.LateUpdates);
+        }
+    }
+
     [Fact]
     public void A_behaviour_disabled_before_start_starts_when_enabled_and_only_once()
     {

@@ -1,3 +1,4 @@
+using Mergefort.Board;
 using Mergefort.Combat;
 using Mergefort.Desktop;
 using Mergefort.Foundation;
@@ -203,12 +204,25 @@ public class AccessibilityTests
         Assert.False(settings.IsEnabled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gun_built_outside_a_template_shows_its_badge_as_the_setting_says(bool shown)
+    {
+        using var host = BoardGame.Boot();
+        DisplaySettings.SetTierBadges(shown);
+        var gun = new GameObject("Gun");
+        Mergefort.Scenes.BoardScene.Weapon(gun, 7, out _);
+        host.Step();
+        Assert.Equal(shown, gun.GetComponent<TierBadge>()!.badge!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Tier_badges_follow_the_setting_on_pieces_already_on_the_board()
     {
         using var host = BoardGame.Boot();
-        var piece = BoardGame.Place(host, 7, 0, 0);
-        var badge = piece.GetComponent<TierBadge>()!.badge!;
+        var pieces = new List<NodeComponent> { BoardGame.Place(host, 7, 0, 0), BoardGame.Place(host, 2, 1, 0), BoardGame.Place(host, 7, 2, 0) };
+        var badge = pieces[0].GetComponent<TierBadge>()!.badge!;
         Assert.False(badge.gameObject.activeSelf);
         DisplaySettings.SetTierBadges(true);
         host.Step();
@@ -216,5 +230,37 @@ public class AccessibilityTests
         Assert.Same(Assets.BoardArt.TierBadge(6), badge.sprite); // levels 6 to 10 are the second tier
         Assert.NotSame(Assets.BoardArt.TierBadge(5), badge.sprite);
         Assert.Equal(1, PlayerPrefs.GetInt(DisplaySettings.KeyTierBadges));
+
+        // A piece that waits in its pool while the setting changes comes out as the setting is then.
+        var pooled = pieces[2];
+        BoardGame.Grid.setNodeCompoment(2, 0, null);
+        pooled.ReturnToPool();
+        host.Step();
+        DisplaySettings.SetTierBadges(false);
+        host.Step();
+        pieces[2] = BoardGame.Place(host, 7, 2, 0);
+        AssertBadges(false);
+
+        // A save read again with the other choice in it (and a run's option over the saved one).
+        PlayerPrefs.SetInt(DisplaySettings.KeyTierBadges, 1);
+        DisplaySettings.Load();
+        host.Step();
+        AssertBadges(true);
+        DisplaySettings.RunTierBadges = false;
+        DisplaySettings.Load();
+        host.Step();
+        AssertBadges(false);
+        DisplaySettings.SetTierBadges(true);
+        host.Step();
+        AssertBadges(true);
+
+        void AssertBadges(bool shown)
+        {
+            foreach (var p in pieces)
+            {
+                Assert.True(p.gameObject.activeInHierarchy);
+                Assert.Equal(shown, p.GetComponent<TierBadge>()!.badge!.gameObject.activeSelf);
+            }
+        }
     }
 }

@@ -31,6 +31,8 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
     public Transform? body;
 
     private readonly char[] _hpText = new char[32];
+    private WorldText? _labelOf;
+    private Transform? _labelTransform;
     private LabelLook? _HpLook;
     private Tween _hitTween;
 
@@ -113,6 +115,20 @@ public abstract class EnemyBehaviour : Behaviour, IEnemy, IHit
         if (EnemyValue == null) return;
         _HpLook ??= new LabelLook(EnemyValue, Color.white, scalesWithText: false);
         EnemyValue.Reserve(_hpText.Length);
+    }
+
+    /// <summary>
+    /// The transform of <paramref name="label"/>, kept from the last call for the same label: the label
+    /// layout reads it every frame and need not go through the label's object for it.
+    /// </summary>
+    internal Transform LabelTransform(WorldText label)
+    {
+        if (!ReferenceEquals(_labelOf, label))
+        {
+            _labelTransform = label.transform;
+            _labelOf = label;
+        }
+        return _labelTransform!;
     }
 
     /// <summary>The hit-point label in the look the display settings ask for (high contrast or its own).</summary>

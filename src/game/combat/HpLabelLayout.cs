@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Mergefort.Combat;
 
 /// <summary>
@@ -15,61 +18,69 @@ public static class HpLabelLayout
     /// <summary>The opacity of a label hidden behind a nearer one.</summary>
     public const float FadedAlpha = 0.22f;
 
-    private static float[] _x = new float[128], _y = new float[128];
-    private static bool[] _hittable = new bool[128];
+    /// <summary>One label as the layout sees it: where it is, whether its enemy can be hit yet, and its place in the list.</summary>
+    private struct Spot
+    {
+        public float X, Y;
+        public bool Hittable;
+        public int Enemy;
+    }
+
+    private static Spot[] _spots = new Spot[128];
     private static int[] _order = new int[128];
-    private static WorldText?[] _labels = new WorldText?[128];
 
     public static void Apply(List<IEnemy> enemies)
     {
-        int n = enemies.Count;
-        if (_x.Length < n) Grow(n);
+        var list = CollectionsMarshal.AsSpan(enemies);
+        if (_spots.Length < list.Length) Grow(list.Length);
+        // The buffers taken once, so the loops do not load them again.
+        var spots = _spots.AsSpan();
+        var order = _order.AsSpan();
         int count = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < list.Length; i++)
         {
-            if (enemies[i] is not EnemyBehaviour e || e.EnemyValue is not { } label) continue;
-            var p = label.transform.position;
-            _x[count] = p.X;
-            _y[count] = p.Y;
-            _hittable[count] = e.IsActiveHit;
-            _labels[count] = label;
+            if (list[i] is not EnemyBehaviour e || e.EnemyValue is not { } label) continue;
+            var p = e.LabelTransform(label).position;
+            ref var spot = ref spots[count];
+            spot.X = p.X;
+            spot.Y = p.Y;
+            spot.Hittable = e.IsActiveHit;
+            spot.Enemy = i;
             // Insertion by height, then by place in the list: the crowd keeps its order from frame to
             // frame, so this is nearly linear.
             int k = count;
-            while (k > 0 && _y[_order[k - 1]] > p.Y)
+            while (k > 0 && spots[order[k - 1]].Y > p.Y)
             {
-                _order[k] = _order[k - 1];
+                order[k] = order[k - 1];
                 k--;
             }
-            _order[k] = count;
+            order[k] = count;
             count++;
         }
         for (int s = 0; s < count; s++)
         {
-            int a = _order[s];
+            int a = order[s];
+            var at = spots[a];
             bool behind = false;
             // Everything before s in the order is lower, or as low and earlier in the list.
             for (int t = s - 1; t >= 0; t--)
             {
-                int b = _order[t];
-                if (_y[a] - _y[b] >= LabelHeight) break;
-                if (!_hittable[b] || MathF.Abs(_x[a] - _x[b]) >= LabelWidth) continue;
+                ref var below = ref spots[order[t]];
+                if (at.Y - below.Y >= LabelHeight) break;
+                if (!below.Hittable || MathF.Abs(at.X - below.X) >= LabelWidth) continue;
                 behind = true;
                 break;
             }
-            // The outline follows the label's opacity when it is drawn.
-            _labels[a]!.alpha = behind ? FadedAlpha : 1f;
-            _labels[a] = null;
+            // The outline follows the label's opacity when it is drawn. The enemy is the one the first
+            // loop found with a label (nothing runs in between), so it is taken without a second test.
+            Unsafe.As<EnemyBehaviour>(list[at.Enemy]).EnemyValue!.alpha = behind ? FadedAlpha : 1f;
         }
     }
 
     private static void Grow(int n)
     {
-        int size = Math.Max(n, _x.Length * 2);
-        _x = new float[size];
-        _y = new float[size];
-        _hittable = new bool[size];
+        int size = Math.Max(n, _spots.Length * 2);
+        _spots = new Spot[size];
         _order = new int[size];
-        _labels = new WorldText?[size];
     }
 }

@@ -52,6 +52,7 @@ public static class DisplaySettings
     /// <summary>Reads the saved choices (at start and after a save is replaced), then the run's options over them.</summary>
     public static void Load()
     {
+        bool badgesBefore = _TierBadges;
         int n = PlayerPrefs.GetInt(KeyNotation, 0);
         _Notation = Enum.IsDefined(typeof(NumberNotation), n) ? (NumberNotation)n : NumberNotation.Letters;
         _ReducedMotion = PlayerPrefs.GetInt(KeyReducedMotion, 0) == 1;
@@ -65,6 +66,7 @@ public static class DisplaySettings
         if (RunTextSize is { } size) _TextSize = ValidTextSize(size);
         _Loaded = true;
         Text.SizeScale = _TextSize / 100f;
+        if (_TierBadges != badgesBefore) TierBadge.ApplyAll();
     }
 
     private static void EnsureLoaded()
@@ -164,6 +166,7 @@ public static class DisplaySettings
         PlayerData.WriteInt(KeyTierBadges, on ? 1 : 0);
         if (_TierBadges == on) return;
         _TierBadges = on;
+        TierBadge.ApplyAll();
         Changed?.Invoke();
     }
 

@@ -16,6 +16,10 @@ public abstract class Behaviour : Component
     internal int _updateOrder = -1, _lateOrder = -1;
     internal bool _inUpdates;
 
+    // Most behaviours (renderers, colliders, bullets) override neither Update nor LateUpdate: switching
+    // them on and off need not reach the world's update lists at all.
+    private bool HasUpdates => _updateOrder >= 0 || _lateOrder >= 0;
+
     protected Behaviour() => _isBehaviour = true;
 
     public bool enabled
@@ -85,7 +89,7 @@ public abstract class Behaviour : Component
             }
         }
         _isEnabledApplied = true;
-        if (_started) World.Current?.StartUpdating(this);
+        if (_started && HasUpdates) World.Current?.StartUpdating(this);
         OnEnable();
         if (!_started && !_startQueued)
         {
@@ -113,7 +117,7 @@ public abstract class Behaviour : Component
         _startQueued = false;
         if (_started || _destroyed || !isActiveAndEnabled) return;
         _started = true;
-        World.Current?.StartUpdating(this);
+        if (HasUpdates) World.Current?.StartUpdating(this);
         Start();
     }
 

@@ -12,10 +12,9 @@ public sealed class World
 
     // The behaviours that are updated now (started, active and enabled), each list in registration
     // order: most registered behaviours sit switched off in pools, and a frame need not pass them.
-    private readonly List<Behaviour> _updaters = new(256);
-    private readonly List<Behaviour> _lateUpdaters = new(64);
+    private readonly UpdateList _updaters = new(256);
+    private readonly UpdateList _lateUpdaters = new(64);
     private int _nextUpdateOrder, _nextLateOrder;
-    private int _updatersVersion, _lateUpdatersVersion;
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<GameObject> _destroyQueue = new(32);
@@ -95,16 +94,8 @@ public sealed class World
     {
         if (b._inUpdates || b._destroyed) return;
         b._inUpdates = true;
-        if (b._updateOrder >= 0)
-        {
-            _updaters.Insert(~FindOrder(_updaters, b._updateOrder, late: false), b);
-            _updatersVersion++;
-        }
-        if (b._lateOrder >= 0)
-        {
-            _lateUpdaters.Insert(~FindOrder(_lateUpdaters, b._lateOrder, late: true), b);
-            _lateUpdatersVersion++;
-        }
+        if (b._updateOrder >= 0) _updaters.Add(b, b._updateOrder);
+        if (b._lateOrder >= 0) _lateUpdaters.Add(b, b._lateOrder);
     }
 
     /// <summary>The behaviour was switched off or destroyed: no more updates.</summary>
@@ -112,40 +103,8 @@ public sealed class World
     {
         if (!b._inUpdates) return;
         b._inUpdates = false;
-        if (b._updateOrder >= 0)
-        {
-            int at = FindOrder(_updaters, b._updateOrder, late: false);
-            if (at >= 0) _updaters.RemoveAt(at);
-            _updatersVersion++;
-        }
-        if (b._lateOrder >= 0)
-        {
-            int at = FindOrder(_lateUpdaters, b._lateOrder, late: true);
-            if (at >= 0) _lateUpdaters.RemoveAt(at);
-            _lateUpdatersVersion++;
-        }
-    }
-
-    /// <summary>Index of the order in the list, or the complement of where it would go.</summary>
-    private static int FindOrder(List<Behaviour> list, int order, bool late)
-    {
-        int lo = 0, hi = list.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            int o = late ? list[mid]._lateOrder : list[mid]._updateOrder;
-            if (o == order) return mid;
-            if (o < order) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return ~lo;
-    }
-
-    /// <summary>Index of the first behaviour after the given order.</summary>
-    private static int After(List<Behaviour> list, int order, bool late)
-    {
-        int at = FindOrder(list, order, late);
-        return at >= 0 ? at + 1 : ~at;
+        if (b._updateOrder >= 0) _updaters.Remove(b._updateOrder);
+        if (b._lateOrder >= 0) _lateUpdaters.Remove(b._lateOrder);
     }
 
     private static bool Overrides(Type t, string method)
@@ -201,28 +160,26 @@ public sealed class World
     /// switched on when its turn comes: one switched on or off by an earlier update is, or is not, updated
     /// as its turn finds it.
     /// </summary>
-    public void RunUpdates() => Run(_updaters, late: false);
+    public void RunUpdates() => Run(_updaters, _nextUpdateOrder, late: false);
 
-    public void RunLateUpdates() => Run(_lateUpdaters, late: true);
+    public void RunLateUpdates() => Run(_lateUpdaters, _nextLateOrder, late: true);
 
-    private void Run(List<Behaviour> list, bool late)
+    private static void Run(UpdateList list, int limit, bool late)
     {
-        ref int listVersion = ref late ? ref _lateUpdatersVersion : ref _updatersVersion;
-        int limit = late ? _nextLateOrder : _nextUpdateOrder;
-        int i = 0, last = -1, version = listVersion;
+        int i = 0, last = -1, version = list.Version;
         while (true)
         {
             // An update that switched something on or off moved the list: find our place again.
-            if (version != listVersion)
+            if (version != list.Version)
             {
-                i = After(list, last, late);
-                version = listVersion;
+                i = list.After(last);
+                version = list.Version;
             }
             if (i >= list.Count) break;
-            var b = list[i];
-            int order = late ? b._lateOrder : b._updateOrder;
+            int order = list.OrderAt(i);
             if (order >= limit) break;
             last = order;
+            var b = list[i];
             if (late) b.LateUpdate();
             else b.Update();
             i++;
