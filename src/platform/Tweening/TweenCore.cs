@@ -18,6 +18,8 @@ internal sealed class TweenCore
     public Vector3 From, To, Strength;
     public float FromF, ToF;
     public float Duration;
+    // Where the summed steps count as having reached the duration (see TweenManager.Tolerance).
+    public double EndsAt;
     // Summed frame by frame in double, so a tween ends on the frame its duration is reached.
     public double Elapsed, Delay;
     public Ease Ease;
@@ -47,6 +49,7 @@ internal sealed class TweenCore
         From = To = Strength = ShakeOffset = Vector3.Zero;
         FromF = ToF = 0;
         Duration = 0;
+        EndsAt = 0;
         Elapsed = Delay = 0;
         Ease = Easing.Default;
         Unscaled = false;

@@ -3,12 +3,15 @@ namespace Mergefort.Platform;
 /// <summary>Runs every tween once per frame; tween states come from a pool and go back to it.</summary>
 public sealed class TweenManager
 {
-    private readonly List<TweenCore> _active = new(64);
+    // The running tweens in start order. Starts during a pass only append, and ended ones leave in one
+    // pass at its end, so the pass walks the entries it began with even if a start grows the array.
+    private TweenCore[] _active = new TweenCore[64];
+    private int _count;
     private readonly Stack<TweenCore> _free = new(64);
     private readonly System.Random _shakeRandom = new(7);
     private bool _dirty;
 
-    public int Count => _active.Count;
+    public int Count => _count;
 
     /// <summary>Tween states made so far (running and idle).</summary>
     public int Made { get; private set; }
@@ -19,7 +22,7 @@ public sealed class TweenManager
     /// </summary>
     public void Reserve(int count)
     {
-        if (_active.Capacity < count) _active.Capacity = count;
+        if (_active.Length < count) Array.Resize(ref _active, count);
         _free.EnsureCapacity(count);
         while (Made < count)
         {
@@ -45,7 +48,9 @@ public sealed class TweenManager
         c.TargetComponent = target as Component;
         c.TargetObject = target as GameObject;
         c.Duration = Math.Max(0, duration);
-        _active.Add(c);
+        c.EndsAt = c.Duration - Tolerance(c.Duration);
+        if (_count == _active.Length) Array.Resize(ref _active, _active.Length * 2);
+        _active[_count++] = c;
         return c;
     }
 
@@ -69,7 +74,8 @@ public sealed class TweenManager
     public int KillTarget(object target, bool complete)
     {
         int n = 0;
-        for (int i = 0; i < _active.Count; i++)
+        // A completion run here may start tweens; those on the same target are found too.
+        for (int i = 0; i < _count; i++)
         {
             var c = _active[i];
             if (c.Alive && ReferenceEquals(c.Target, target)) { Kill(c, complete); n++; }
@@ -79,19 +85,19 @@ public sealed class TweenManager
 
     public bool IsTweening(object target)
     {
-        for (int i = 0; i < _active.Count; i++)
-            if (_active[i].Alive && ReferenceEquals(_active[i].Target, target)) return true;
+        var active = new ReadOnlySpan<TweenCore>(_active, 0, _count);
+        foreach (var c in active)
+            if (c.Alive && ReferenceEquals(c.Target, target)) return true;
         return false;
     }
 
     public void Tick()
     {
-        int n = _active.Count;
+        var active = new ReadOnlySpan<TweenCore>(_active, 0, _count);
         // The frame's steps change only between frames.
         double scaledDt = Time.deltaTime, unscaledDt = Time.unscaledDeltaTime;
-        for (int i = 0; i < n; i++)
+        foreach (var c in active)
         {
-            var c = _active[i];
             if (!c.Alive) continue;
             // A target alive at the last look stays alive until something is marked destroyed.
             int marks = Component.DestroyMarks;
@@ -110,7 +116,7 @@ public sealed class TweenManager
             }
             if (!c.Started) Capture(c);
             c.Elapsed += dt;
-            if (c.Duration <= 0 || c.Elapsed >= c.Duration - Tolerance(c.Duration))
+            if (c.Duration <= 0 || c.Elapsed >= c.EndsAt)
             {
                 if (c.Loops < 0 || c.LoopsDone + 1 < c.Loops)
                 {
@@ -134,7 +140,7 @@ public sealed class TweenManager
         {
             // The ended ones go back to the pool last first, then the rest close up in one pass.
             _dirty = false;
-            int count = _active.Count;
+            int count = _count;
             for (int i = count - 1; i >= 0; i--)
             {
                 var c = _active[i];
@@ -148,7 +154,8 @@ public sealed class TweenManager
                 var c = _active[i];
                 if (c.Alive) _active[kept++] = c;
             }
-            _active.RemoveRange(kept, count - kept);
+            Array.Clear(_active, kept, count - kept);
+            _count = kept;
         }
     }
 
