@@ -47,21 +47,6 @@ public sealed class BackgroundBackupTests : SaveFolderTest
     private static Dictionary<string, PrefValue> Values(IPreferenceStore store) =>
         store.Keys.ToDictionary(k => k, k => store.TryGet(k, out var v) ? v : default);
 
-    private static Dictionary<string, PrefValue> InFile(string path)
-    {
-        Assert.Null(SaveFiles.Check(path, out var values));
-        return values;
-    }
-
-    private void Sql(string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     [Fact]
     public void A_backup_copied_while_the_game_keeps_committing_is_the_whole_save_as_it_was_when_it_started()
     {
@@ -97,10 +82,10 @@ public sealed class BackgroundBackupTests : SaveFolderTest
         Assert.Equal(1, SaveFiles.BackupsTaken);
         Assert.False(store.IsBackingUp);
         var backup = Assert.Single(SaveFiles.ListBackups(_dir));
-        Assert.Equal(expected, InFile(backup));
+        Assert.Equal(expected, OnDisk(backup));
         Assert.DoesNotContain(Directory.GetFiles(SaveFiles.BackupDirectory(_dir)), f => !f.EndsWith(SaveFiles.BackupExtension, StringComparison.Ordinal));
         // The live save took every commit made meanwhile.
-        Assert.Equal(Values(store), InFile(SavePath));
+        Assert.Equal(Values(store), OnDisk(SavePath));
     }
 
     public static TheoryData<string> WaitingPlaces => new() { "quit", "pause", "scene change", "replace", "export", "next backup", "close" };
@@ -155,8 +140,8 @@ public sealed class BackgroundBackupTests : SaveFolderTest
         schedule.Wait();
         Assert.False(store.IsBackingUp);
         var first = SaveFiles.ListBackups(_dir)[^1];
-        Assert.Equal(PrefValue.Of(7), InFile(first)["coins"]);
-        if (place == "replace") Assert.Equal(new[] { "imported" }, InFile(SavePath).Keys);
+        Assert.Equal(PrefValue.Of(7), OnDisk(first)["coins"]);
+        if (place == "replace") Assert.Equal(new[] { "imported" }, OnDisk(SavePath).Keys);
         if (place == "next backup") Assert.Equal(2, schedule.Taken);
         h.Dispose();
         store.Dispose();
@@ -200,7 +185,7 @@ public sealed class BackgroundBackupTests : SaveFolderTest
         Assert.Equal(1, schedule.Taken);
         Assert.Single(errors);
         var backup = Assert.Single(SaveFiles.ListBackups(_dir));
-        Assert.Equal(PrefValue.Of(42), InFile(backup)["coins"]);
-        Assert.Equal(PrefValue.Of(3), InFile(backup)["level"]);
+        Assert.Equal(PrefValue.Of(42), OnDisk(backup)["coins"]);
+        Assert.Equal(PrefValue.Of(3), OnDisk(backup)["level"]);
     }
 }

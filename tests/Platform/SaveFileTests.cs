@@ -14,15 +14,6 @@ public sealed class SaveFileTests : SaveFolderTest
         Assert.True(s.Commit());
     }
 
-    private void Sql(string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     private long Scalar(string sql)
     {
         using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False;Mode=ReadOnly");

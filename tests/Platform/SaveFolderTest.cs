@@ -15,6 +15,23 @@ public abstract class SaveFolderTest : IDisposable
     /// <summary>The save's place in the folder.</summary>
     protected string SavePath => Path.Combine(_dir, "save.db");
 
+    /// <summary>Runs a statement on the save file from a connection of its own (a trigger that refuses writes, a change made from outside).</summary>
+    protected void Sql(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The values a save file holds on disk (the save by default), after checking that it is whole.</summary>
+    protected Dictionary<string, PrefValue> OnDisk(string? path = null)
+    {
+        Assert.Null(SaveFiles.Check(path ?? SavePath, out var values));
+        return values;
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();

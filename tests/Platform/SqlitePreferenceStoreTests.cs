@@ -147,15 +147,6 @@ public sealed class SqlitePreferenceStoreTests : SaveFolderTest
         Assert.Equal(new[] { "fresh" }, again.Keys);
     }
 
-    private void Sql(string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     private List<string> KeysOnDisk()
     {
         var keys = new List<string>();

@@ -54,22 +54,6 @@ public sealed class StoreWriterTests : SaveFolderTest
         { IsBackground = true }.Start();
     }
 
-    private Dictionary<string, PrefValue> OnDisk(string? path = null)
-    {
-        var values = new Dictionary<string, PrefValue>();
-        Assert.Null(SaveFiles.Check(path ?? SavePath, out values));
-        return values;
-    }
-
-    private void Sql(string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
     [Fact]
     public void Two_frames_changes_to_one_key_reach_the_disk_as_two_commits_in_their_order()
     {
