@@ -115,10 +115,7 @@ public sealed class RenderWorld
             _renderersDirty = false;
             _renderers.RemoveAll(static r => r.IsDestroyed);
         }
-        var cam = MainCamera;
-        if (cam == null) return;
-        ClearColor = cam.backgroundColor;
-        var view = cam.View;
+        if (!ReadCamera(out var cam, out var view)) return;
 
         if (world)
         {
@@ -161,10 +158,7 @@ public sealed class RenderWorld
     {
         HitTargets.Clear();
         _hitTargetsCurrent = true;
-        var cam = MainCamera;
-        if (cam == null) return;
-        ClearColor = cam.backgroundColor;
-        var view = cam.View;
+        if (!ReadCamera(out var cam, out var view)) return;
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -173,6 +167,17 @@ public sealed class RenderWorld
             c.FitToCamera(cam);
             HitUi(view, c.transform, 1f, true, true);
         }
+    }
+
+    /// <summary>The main camera and its view, its background taken as the clear colour; false without one.</summary>
+    private bool ReadCamera([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Camera? cam, out CameraView view)
+    {
+        cam = MainCamera;
+        view = default;
+        if (cam == null) return false;
+        ClearColor = cam.backgroundColor;
+        view = cam.View;
+        return true;
     }
 
     /// <summary>
@@ -248,10 +253,7 @@ public sealed class RenderWorld
     /// </summary>
     private void FindUnderNow(Vector2 point, List<Graphic> found, bool all)
     {
-        var cam = MainCamera;
-        if (cam == null) return;
-        ClearColor = cam.backgroundColor;
-        var view = cam.View;
+        if (!ReadCamera(out var cam, out var view)) return;
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
