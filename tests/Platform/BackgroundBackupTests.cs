@@ -96,17 +96,7 @@ public sealed class BackgroundBackupTests : SaveFolderTest
     {
         var store = new SqlitePreferenceStore(SavePath);
         store.StartWriter(spin: false);
-        using var h = new HeadlessHost(new HeadlessOptions
-        {
-            Store = store,
-            Install = () =>
-            {
-                SceneManager.Register("A", _ => new GameObject("a"));
-                SceneManager.Register("B", _ => new GameObject("b"));
-            },
-            FirstScene = "A",
-        });
-        h.Boot();
+        using var h = BootTwoScenes(store);
         var schedule = new BackupSchedule(store, _dir, period: 1);
         var held = new HeldCopy(store);
         var replacement = Path.Combine(_dir, "other.db");

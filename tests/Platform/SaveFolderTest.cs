@@ -25,6 +25,23 @@ public abstract class SaveFolderTest : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>A booted game on the store with two empty scenes, "A" (shown) and "B", for what a scene change does.</summary>
+    protected static HeadlessHost BootTwoScenes(IPreferenceStore store)
+    {
+        var h = new HeadlessHost(new HeadlessOptions
+        {
+            Store = store,
+            Install = () =>
+            {
+                SceneManager.Register("A", _ => new GameObject("a"));
+                SceneManager.Register("B", _ => new GameObject("b"));
+            },
+            FirstScene = "A",
+        });
+        h.Boot();
+        return h;
+    }
+
     /// <summary>The values a save file holds on disk (the save by default), after checking that it is whole.</summary>
     protected Dictionary<string, PrefValue> OnDisk(string? path = null)
     {

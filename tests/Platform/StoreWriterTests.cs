@@ -246,17 +246,7 @@ public sealed class StoreWriterTests : SaveFolderTest
     {
         var store = OpenWithWriter();
         var slow = new SlowDisk(store);
-        using var h = new HeadlessHost(new HeadlessOptions
-        {
-            Store = store,
-            Install = () =>
-            {
-                SceneManager.Register("A", _ => new GameObject("a"));
-                SceneManager.Register("B", _ => new GameObject("b"));
-            },
-            FirstScene = "A",
-        });
-        h.Boot();
+        using var h = BootTwoScenes(store);
         var replacement = Path.Combine(_dir, "other.db");
         if (place == "replace")
         {
