@@ -52,10 +52,11 @@ public static class PlayerPrefs
     /// and writes them while the next frames run; its result is reported at the first save after it is
     /// done (the first failure logged and shown, as for a write made here). While the writer holds the
     /// last changes, a frame neither waits for it nor writes them itself: its own changes stay pending
-    /// and go with the next hand-over, so every commit still holds the game as some frame left it. After a failure the next attempts come at
-    /// a slowing pace (1, 2, 4 … 30 s of real time); <paramref name="force"/> tries at once and waits
-    /// until the changes are on disk (pause and quit). False when something could not be written
-    /// (nothing is lost from memory); true when it was written or handed to the writer.
+    /// and go with the next hand-over, so every commit still holds the game as some frame left it.
+    /// After a failure the next attempts come at a slowing pace (1, 2, 4 … 30 s of real time);
+    /// <paramref name="force"/> tries at once and waits until the changes are on disk (pause and quit).
+    /// False when something could not be written (nothing is lost from memory); true when it was
+    /// written, handed to the writer, or left for the next hand-over while the last write has not failed.
     /// </summary>
     public static bool Save(bool force = false) => Save(force, wait: force);
 
